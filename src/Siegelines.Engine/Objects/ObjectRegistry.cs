@@ -115,7 +115,7 @@ internal sealed class ObjectRegistry
             }
 
             var types = new List<Type>();
-            for (var current = type; current != null && current != typeof(Component) && current != typeof(object); current = current.BaseType)
+            for (var current = type; current != null && current != typeof(object); current = current.BaseType)
             {
                 types.Add(current);
             }

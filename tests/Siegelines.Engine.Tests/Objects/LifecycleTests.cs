@@ -1,0 +1,211 @@
+using Siegelines.Engine.Objects;
+
+namespace Siegelines.Engine.Tests.Objects;
+
+public sealed class LifecycleTests
+{
+    [Fact]
+    public void FirstFrames_CallEveryMethodInOrder()
+    {
+        using var test = new TestWorld();
+        var journal = new List<string>();
+        var recorder = new GameObject("a").AddComponent<Recorder>();
+        recorder.Journal = journal;
+        journal.Clear();
+        journal.Add("created");
+
+        // 1/50 s frames make exactly one physics step each.
+        test.World.Step(0.02f);
+        test.World.Step(0.02f);
+        GameObject.Destroy(recorder.gameObject);
+        test.World.Step(0.02f);
+
+        Assert.Equal(
+            new[]
+            {
+                "created",
+                "r.Start", "r.FixedUpdate", "r.Update", "r.LateUpdate",
+                "r.FixedUpdate", "r.Update", "r.LateUpdate",
+                "r.FixedUpdate", "r.Update", "r.LateUpdate", "r.OnDisable", "r.OnDestroy",
+            },
+            journal);
+    }
+
+    [Fact]
+    public void AddComponent_OnActiveObject_WakesAndEnablesAtOnce()
+    {
+        using var test = new TestWorld();
+        var recorder = new GameObject("a").AddComponent<Recorder>();
+
+        Assert.True(recorder.isActiveAndEnabled);
+        Assert.Equal(new[] { "r.Awake", "r.OnEnable" }, recorder.Journal);
+    }
+
+    [Fact]
+    public void Template_WakesComponentsOnlyOnceTheTreeIsBuilt()
+    {
+        using var test = new TestWorld();
+        var seen = new List<string>();
+        var template = new Template("pair", () =>
+        {
+            var root = new GameObject("root");
+            var first = root.AddComponent<Recorder>();
+            first.OnAwake = r => seen.Add(r.gameObject.transform.childCount.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            var child = new GameObject("child");
+            child.transform.SetParent(root.transform);
+            return root;
+        });
+
+        var built = template.Instantiate();
+
+        Assert.Equal(new[] { "1" }, seen);
+        Assert.Equal("child", built.transform.GetChild(0).gameObject.name);
+    }
+
+    [Fact]
+    public void DeactivatingParent_DisablesChildren_AndReactivatingEnablesWithoutSecondStart()
+    {
+        using var test = new TestWorld();
+        var journal = new List<string>();
+        var parent = new GameObject("parent");
+        var child = new GameObject("child");
+        child.transform.SetParent(parent.transform);
+        var recorder = child.AddComponent<Recorder>();
+        recorder.Journal = journal;
+        test.Frames(1);
+        journal.Clear();
+
+        parent.SetActive(false);
+        Assert.False(child.activeInHierarchy);
+        Assert.True(child.activeSelf);
+        test.Frames(1);
+        parent.SetActive(true);
+        test.World.Step(0.001f);
+
+        Assert.Equal(new[] { "r.OnDisable", "r.OnEnable", "r.Update", "r.LateUpdate" }, journal);
+    }
+
+    [Fact]
+    public void ObjectCreatedInactive_WakesWhenFirstActivated()
+    {
+        using var test = new TestWorld();
+        var journal = new List<string>();
+        var parent = new GameObject("parent");
+        parent.SetActive(false);
+        var child = new GameObject("child");
+        child.transform.SetParent(parent.transform);
+        var recorder = child.AddComponent<Recorder>();
+        recorder.Journal = journal;
+        test.Frames(2);
+        Assert.Empty(journal);
+
+        parent.SetActive(true);
+        test.World.Step(0.001f);
+
+        Assert.Equal(new[] { "r.Awake", "r.OnEnable", "r.Start", "r.Update", "r.LateUpdate" }, journal);
+    }
+
+    [Fact]
+    public void ComponentEnabledDuringUpdate_StartsNextFrameBeforeItsFirstUpdate()
+    {
+        using var test = new TestWorld();
+        var journal = new List<string>();
+        var late = new GameObject("late").AddComponent<Recorder>();
+        late.Tag = "late";
+        late.Journal = journal;
+        late.enabled = false;
+        var trigger = new GameObject("trigger").AddComponent<Recorder>();
+        trigger.Tag = "t";
+        trigger.OnUpdate = _ => late.enabled = true;
+        test.Frames(1);
+        journal.Clear();
+
+        test.World.Step(0.001f);
+
+        Assert.Equal(new[] { "late.Start", "late.Update", "late.LateUpdate" }, journal);
+    }
+
+    [Fact]
+    public void Destroy_TakesEffectAtTheEndOfTheFrame()
+    {
+        using var test = new TestWorld();
+        var target = new GameObject("target");
+        var checker = new GameObject("checker").AddComponent<Recorder>();
+        var stillThereDuringFrame = false;
+        checker.OnUpdate = _ =>
+        {
+            GameObject.Destroy(target);
+            stillThereDuringFrame = !target.IsDestroyed && GameObject.Find("target") == target;
+        };
+
+        test.Frames(1);
+
+        Assert.True(stillThereDuringFrame);
+        Assert.True(target.IsDestroyed);
+        Assert.Null(GameObject.Find("target"));
+    }
+
+    [Fact]
+    public void DestroyWithDelay_WaitsForScaledTime()
+    {
+        using var test = new TestWorld();
+        var target = new GameObject("target");
+        GameObject.Destroy(target, 0.5f);
+
+        test.Driver.RunSeconds(0.45f);
+        Assert.False(target.IsDestroyed);
+        test.Driver.RunSeconds(0.1f);
+        Assert.True(target.IsDestroyed);
+    }
+
+    [Fact]
+    public void FindObjectOfType_SkipsInactiveUnlessAsked_AndKnowsBaseTypes()
+    {
+        using var test = new TestWorld();
+        var hidden = new GameObject("hidden");
+        hidden.AddComponent<Recorder>();
+        hidden.SetActive(false);
+        var shown = new GameObject("shown").AddComponent<Recorder>();
+        var results = new List<Component>();
+
+        Assert.Same(shown, GameObject.FindObjectOfType<Recorder>());
+        Assert.Same(hidden.GetComponent<Recorder>(), GameObject.FindObjectOfType<Recorder>(includeInactive: true));
+        GameObject.FindObjectsOfType(results);
+        Assert.Equal(new Component[] { shown }, results);
+    }
+
+    [Fact]
+    public void FindObjectsOfType_WhenWarm_AllocatesNothing()
+    {
+        using var test = new TestWorld();
+        for (var i = 0; i < 50; i++)
+        {
+            new GameObject("o").AddComponent<Recorder>();
+        }
+
+        var results = new List<Recorder>(64);
+        GameObject.FindObjectsOfType(results);
+        results.Clear();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        GameObject.FindObjectsOfType(results);
+        _ = GameObject.FindObjectOfType<Recorder>();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(50, results.Count);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void Quit_CallsTheHookOnLiveComponentsOnce()
+    {
+        using var test = new TestWorld();
+        var calls = 0;
+        test.World.Quitting += () => calls++;
+
+        test.World.Quit();
+        test.World.Quit();
+
+        Assert.Equal(1, calls);
+        Assert.True(test.World.HasQuit);
+    }
+}
