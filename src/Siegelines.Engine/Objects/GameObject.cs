@@ -80,7 +80,19 @@ public sealed class GameObject
         where T : Component, new()
     {
         var component = new T();
-        AddComponent(component);
+        AddComponent((Component)component);
+        return component;
+    }
+
+    /// <summary>
+    /// Adds a component made by the caller, so its fields can be set before it wakes (a singleton
+    /// can cache itself before its <c>Awake</c> reads the instance).
+    /// </summary>
+    public T AddComponent<T>(T component)
+        where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(component);
+        AddComponent((Component)component);
         return component;
     }
 
