@@ -1,0 +1,138 @@
+using System.Text.Json;
+using Siegelines.Engine.Data;
+using Siegelines.Engine.Timing;
+
+namespace Siegelines.Game.Services;
+
+/// <summary>
+/// The desktop stand-in for the publisher's SDK: remote records come from a JSON file keyed by
+/// record type name (<c>{"RemoteConfigSettings": {...}, "MultiplayerSettings": {...}}</c>), and
+/// initialisation finishes after a configured real-time delay, or never. It is pumped once per
+/// frame from the main loop, which is where subscribers are told.
+/// </summary>
+public sealed class DesktopPublisherSdk : IPublisherSdk
+{
+    private readonly DesktopSdkOptions _options;
+    private readonly List<(Action Handler, long Frame)> _subscribers = new();
+    private readonly List<Action> _due = new();
+    private readonly Dictionary<string, string> _records = new(StringComparer.Ordinal);
+    private readonly string _sourceName;
+    private readonly float _startRealTime;
+
+    public DesktopPublisherSdk(DesktopSdkOptions options)
+    {
+        _options = options;
+        var path = options.RemoteConfigPath ?? Path.Combine(Content.Root, "remote-config.json");
+        _sourceName = path;
+        _startRealTime = Time.realtimeSinceStartup;
+        ReadRecords(path);
+    }
+
+    public bool IsInitialized { get; private set; }
+
+    public void SubscribeInitFinished(Action handler)
+    {
+        ArgumentNullException.ThrowIfNull(handler);
+        _subscribers.Add((handler, Time.frameCount));
+    }
+
+    public void UnsubscribeInitFinished(Action handler)
+    {
+        for (var i = _subscribers.Count - 1; i >= 0; i--)
+        {
+            if (_subscribers[i].Handler == handler)
+            {
+                _subscribers.RemoveAt(i);
+            }
+        }
+    }
+
+    public T GetRemoteRecord<T>()
+        where T : class, new()
+    {
+        var name = typeof(T).Name;
+        if (!_records.TryGetValue(name, out var json))
+        {
+            return new T();
+        }
+
+        try
+        {
+            return ContentLoader.Parse<T>(json, $"{_sourceName}: {name}");
+        }
+        catch (ContentException exception)
+        {
+            Log.Warning($"{exception.Message}; the defaults of {name} stay in force");
+            return new T();
+        }
+    }
+
+    public string GetAbCohort() => _options.Cohort;
+
+    /// <summary>Finishes initialisation when its time has come and tells the subscribers of earlier frames.</summary>
+    public void Pump()
+    {
+        if (!IsInitialized)
+        {
+            if (_options.InitDelaySeconds is not { } delay || Time.realtimeSinceStartup - _startRealTime + 1e-6f < delay)
+            {
+                return;
+            }
+
+            IsInitialized = true;
+        }
+
+        // Handlers subscribed on this frame wait for the next one; the due ones are taken out
+        // before any runs, so a handler may subscribe or unsubscribe freely.
+        var frame = Time.frameCount;
+        _due.Clear();
+        for (var i = _subscribers.Count - 1; i >= 0; i--)
+        {
+            if (_subscribers[i].Frame < frame)
+            {
+                _due.Add(_subscribers[i].Handler);
+                _subscribers.RemoveAt(i);
+            }
+        }
+
+        for (var i = _due.Count - 1; i >= 0; i--)
+        {
+            _due[i]();
+        }
+
+        _due.Clear();
+    }
+
+    private void ReadRecords(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Remote configuration {path} cannot be read ({exception.Message}); the defaults stay in force");
+            return;
+        }
+
+        try
+        {
+            using var document = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                Log.Warning($"Remote configuration {path} is not a JSON object; the defaults stay in force");
+                return;
+            }
+
+            foreach (var record in document.RootElement.EnumerateObject())
+            {
+                _records[record.Name] = record.Value.GetRawText();
+            }
+        }
+        catch (JsonException exception)
+        {
+            Log.Warning($"Remote configuration {path} is malformed ({exception.Message}); the defaults stay in force");
+        }
+    }
+}
