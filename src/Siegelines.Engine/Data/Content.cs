@@ -12,7 +12,8 @@ namespace Siegelines.Engine.Data;
 /// <c>content</c> folder directly in <see cref="AppContext.BaseDirectory"/> (a published build
 /// ships its content beside the executable); otherwise the first folder above the base directory
 /// that holds a <c>content</c> folder beside a <c>Siegelines.slnx</c> or <c>README.md</c> (the
-/// repository, when running from a build or test output folder).
+/// repository, when running from a build or test output folder). Messages name a file as
+/// <c>content/&lt;path&gt;.json</c> wherever the folder is, and give the full path where it helps.
 /// </remarks>
 public static class Content
 {
