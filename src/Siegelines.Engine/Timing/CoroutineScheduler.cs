@@ -25,7 +25,8 @@ public sealed class CoroutineScheduler
     internal Coroutine Start(Component owner, IEnumerator routine)
     {
         var coroutine = new Coroutine(owner, routine);
-        if (!owner.isActiveAndEnabled)
+        // Awake may start sequences: the owner counts as running once its object is active and it is enabled.
+        if (owner.IsDestroyed || !owner.enabled || !owner.gameObject.activeInHierarchy)
         {
             Log.Warning($"A timed sequence could not start: '{owner.gameObject.name}' ({owner.GetType().Name}) is inactive.");
             coroutine.Stop();
