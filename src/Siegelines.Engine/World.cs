@@ -1,5 +1,6 @@
 using Siegelines.Engine.Data;
 using Siegelines.Engine.Objects;
+using Siegelines.Engine.Physics;
 using Siegelines.Engine.Platform;
 using Siegelines.Engine.Scenes;
 using Siegelines.Engine.Storage;
@@ -37,6 +38,7 @@ public sealed class World : IDisposable
         Lifecycle = new Lifecycle(this);
         Destruction = new Destruction(this);
         Coroutines = new CoroutineScheduler(this);
+        Physics = new PhysicsWorld(this);
         _current = this;
         Scenes = new SceneSystem(this);
     }
@@ -53,6 +55,9 @@ public sealed class World : IDisposable
     public SceneSystem Scenes { get; }
 
     public CoroutineScheduler Coroutines { get; }
+
+    /// <summary>Colliders, rigid bodies, queries and the physics step.</summary>
+    public PhysicsWorld Physics { get; }
 
     public PlatformServices Platform { get; }
 
@@ -89,6 +94,7 @@ public sealed class World : IDisposable
             try
             {
                 Lifecycle.RunFixedUpdate();
+                Physics.Step();
             }
             finally
             {
