@@ -138,18 +138,18 @@ internal sealed class SequenceCore : TweenCore
             }
 
             _renderedLoop++;
-            _callbacksFiredUpTo = double.NegativeInfinity;
             if (LoopType == LoopType.Restart)
             {
                 MoveTo(0, fireCallbacks: false, stamp);
-                _callbacksFiredUpTo = double.NegativeInfinity;
             }
+
+            ResetCallbackMark();
         }
 
         if (_renderedLoop > loop)
         {
             _renderedLoop = loop;
-            _callbacksFiredUpTo = double.NegativeInfinity;
+            ResetCallbackMark();
         }
 
         double progress;
@@ -167,9 +167,10 @@ internal sealed class SequenceCore : TweenCore
             progress = 1 - progress;
         }
 
-        // A sequence's timeline is linear unless an ease is set on it.
-        var eased = EaseFunctions.Evaluate(ResolvedEase(Ease.Linear), (float)progress);
-        MoveTo(eased >= 1f ? _length : _length * eased, fireCallbacks, stamp);
+        // A sequence's timeline is linear unless an ease is set on it; linear time stays in double precision.
+        var ease = ResolvedEase(Ease.Linear);
+        var eased = ease == Ease.Linear ? progress : EaseFunctions.Evaluate(ease, (float)progress);
+        MoveTo(eased >= 1 ? _length : _length * eased, fireCallbacks, stamp);
     }
 
     protected override void KillNested()
@@ -179,6 +180,10 @@ internal sealed class SequenceCore : TweenCore
             item.Tween?.Kill(silently: true);
         }
     }
+
+    /// <summary>A forward leg may fire every callback again; a backward leg (of a yoyo) fires none.</summary>
+    private void ResetCallbackMark() =>
+        _callbacksFiredUpTo = IsBackward(_renderedLoop) ? double.PositiveInfinity : double.NegativeInfinity;
 
     private void MoveTo(double time, bool fireCallbacks, int stamp)
     {
