@@ -1,3 +1,4 @@
+using Siegelines.Engine.Data;
 using Siegelines.Engine.Timing;
 
 namespace Siegelines.Engine.Tweening;
@@ -104,7 +105,7 @@ public abstract class Tween : IWaitable
 
         if (core.Parent != null)
         {
-            Data.Log.Warning("A tween inside a sequence is controlled by the sequence; the command was ignored.");
+            Log.Warning("A tween inside a sequence is controlled by the sequence; the command was ignored.");
             return false;
         }
 

@@ -69,6 +69,21 @@ public sealed class TransformTweenExtensionsTests
         AssertSameRotation(expected, transform.localRotation);
     }
 
+    [Theory]
+    [InlineData(RotateMode.Fast)]
+    [InlineData(RotateMode.FastBeyond360)]
+    [InlineData(RotateMode.LocalAxisAdd)]
+    public void Rotate_WithIncrementalLoops_TurnsFurtherEachLoop(RotateMode mode)
+    {
+        using var world = new World(new WorldOptions { RethrowExceptions = true });
+        var transform = new GameObject("turner").transform;
+
+        transform.DOLocalRotate(new Vector3(0f, 60f, 0f), 0.25f, mode).SetLoops(3, LoopType.Incremental);
+        new FixedStepDriver(world, Frame).RunSeconds(0.75f);
+
+        AssertSameRotation(EulerAngles.ToQuaternion(new Vector3(0f, 180f, 0f)), transform.localRotation);
+    }
+
     [Fact]
     public void Rotate_FastBeyond360_To720_MakesTwoWholeTurns()
     {
