@@ -2,9 +2,11 @@ using Siegelines.Engine.Data;
 using Siegelines.Engine.Objects;
 using Siegelines.Engine.Physics;
 using Siegelines.Engine.Platform;
+using Siegelines.Engine.Pooling;
 using Siegelines.Engine.Scenes;
 using Siegelines.Engine.Storage;
 using Siegelines.Engine.Timing;
+using Siegelines.Engine.Tweening;
 
 namespace Siegelines.Engine;
 
@@ -13,7 +15,8 @@ namespace Siegelines.Engine;
 /// test) creates it and calls <see cref="Step"/> once per frame. A frame runs, in this order:
 /// pending scene loads, <c>Start</c> of newly active components, the physics steps that are due
 /// (<c>FixedUpdate</c>, then the physics world), timed sequences, <c>Update</c>, tweens,
-/// <c>LateUpdate</c>, and finally the destructions requested during the frame.
+/// <c>LateUpdate</c>, delayed despawns of pooled objects, and finally the destructions requested
+/// during the frame.
 /// </summary>
 public sealed class World : IDisposable
 {
@@ -39,8 +42,10 @@ public sealed class World : IDisposable
         Destruction = new Destruction(this);
         Coroutines = new CoroutineScheduler(this);
         Physics = new PhysicsWorld(this);
+        Tweens = new TweenManager(this);
         _current = this;
         Scenes = new SceneSystem(this);
+        Pools = new PoolManager(this);
     }
 
     /// <summary>The running world; engine statics (<see cref="Time"/>, <see cref="SceneManager"/>, ...) read it.</summary>
@@ -58,6 +63,10 @@ public sealed class World : IDisposable
 
     /// <summary>Colliders, rigid bodies, queries and the physics step.</summary>
     public PhysicsWorld Physics { get; }
+
+    public TweenManager Tweens { get; }
+
+    public PoolManager Pools { get; }
 
     public PlatformServices Platform { get; }
 
@@ -104,7 +113,9 @@ public sealed class World : IDisposable
 
         Coroutines.RunDue();
         Lifecycle.RunUpdate();
+        Tweens.Update();
         Lifecycle.RunLateUpdate();
+        Pools.Update();
         Destruction.Flush();
     }
 

@@ -19,6 +19,9 @@ public sealed class Template
 
     public string Name { get; }
 
+    /// <summary>The root's local pose as the builder made it, before any parent or pose was applied (the object pool resets to it).</summary>
+    internal (Vector3 Position, Quaternion Rotation, Vector3 Scale) BuiltLocalPose { get; private set; } = (Vector3.Zero, Quaternion.Identity, Vector3.One);
+
     public GameObject Instantiate(Transform? parent = null) => Build(parent, null);
 
     public GameObject Instantiate(Vector3 position, Quaternion rotation, Transform? parent = null) =>
@@ -31,6 +34,7 @@ public sealed class Template
         try
         {
             var built = _build();
+            BuiltLocalPose = (built.transform.localPosition, built.transform.localRotation, built.transform.localScale);
             if (parent != null)
             {
                 built.transform.SetParent(parent, worldPositionStays: false);

@@ -30,6 +30,8 @@ public sealed class Coroutine
 
     internal Coroutine? Awaited { get; set; }
 
+    internal IWaitable? Waitable { get; set; }
+
     internal List<IEnumerator> Stack => _stack;
 
     internal void Stop()
@@ -37,5 +39,6 @@ public sealed class Coroutine
         IsRunning = false;
         Condition = null;
         Awaited = null;
+        Waitable = null;
     }
 }

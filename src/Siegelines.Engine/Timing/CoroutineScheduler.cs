@@ -70,6 +70,7 @@ public sealed class CoroutineScheduler
             WaitKind.Until => coroutine.Condition!(),
             WaitKind.While => !coroutine.Condition!(),
             WaitKind.Sequence => !coroutine.Awaited!.IsRunning,
+            WaitKind.Waitable => !coroutine.Waitable!.KeepWaiting,
             _ => true,
         };
     }
@@ -145,6 +146,10 @@ public sealed class CoroutineScheduler
             case Coroutine other:
                 coroutine.Kind = other.IsRunning ? WaitKind.Sequence : WaitKind.NextFrame;
                 coroutine.Awaited = other;
+                break;
+            case IWaitable waitable:
+                coroutine.Kind = WaitKind.Waitable;
+                coroutine.Waitable = waitable;
                 break;
             default:
                 if (ReferenceEquals(yielded, Wait.SecondsMarker))

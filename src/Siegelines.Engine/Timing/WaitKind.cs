@@ -9,4 +9,5 @@ internal enum WaitKind
     Until = 3,
     While = 4,
     Sequence = 5,
+    Waitable = 6,
 }
