@@ -20,7 +20,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
     // Floats are kept as their bit pattern in the integer column: a REAL column would lose NaN
     // (stored as NULL) and negative zero (stored as the integer 0).
     private const string CreateTable =
-        "CREATE TABLE IF NOT EXISTS settings (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, int_value INTEGER, text_value TEXT)";
+        "CREATE TABLE settings (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, int_value INTEGER, text_value TEXT)";
 
     private const string UpsertSql =
         "INSERT INTO settings (key, kind, int_value, text_value) VALUES ($key, $kind, $int, $text) "
@@ -158,22 +158,47 @@ public sealed class SqliteSettingsStore : ISettingsStore
 
     private static SqliteSettingsStore? TryOpen(string path, out string? failure, out bool inUse)
     {
-        var connectionString = new SqliteConnectionStringBuilder
+        inUse = false;
+        failure = HeaderProblem(path);
+        if (failure != null)
+        {
+            return null;
+        }
+
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
             DataSource = path,
             Mode = SqliteOpenMode.ReadWriteCreate,
 
             // The file may have to be renamed after a failed open: no pooled handle may keep it.
             Pooling = false,
-        }.ToString();
-        var connection = new SqliteConnection(connectionString);
+        }.ToString());
         try
         {
+            // Everything is checked before the first write, so a file that is refused is set
+            // aside exactly as it was found.
             connection.Open();
+            NonQuery(connection, "PRAGMA synchronous=FULL");
             var check = Scalar(connection, "PRAGMA quick_check");
             if (!string.Equals(check, "ok", StringComparison.Ordinal))
             {
                 throw new InvalidDataException($"quick_check reports: {check}");
+            }
+
+            var version = Convert.ToInt32(Scalar(connection, "PRAGMA user_version"), CultureInfo.InvariantCulture);
+            if (version > SchemaVersion)
+            {
+                throw new InvalidDataException($"it was written by a newer version (schema {version})");
+            }
+
+            if (!HasSettingsTable(connection))
+            {
+                NonQuery(connection, CreateTable);
+            }
+
+            if (version < SchemaVersion)
+            {
+                NonQuery(connection, string.Create(CultureInfo.InvariantCulture, $"PRAGMA user_version={SchemaVersion}"));
             }
 
             var journal = Scalar(connection, "PRAGMA journal_mode=WAL");
@@ -183,23 +208,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
                 Log.Warning($"The settings file {path} cannot use a write-ahead log; it stays in journal mode {journal}.");
             }
 
-            NonQuery(connection, "PRAGMA synchronous=FULL");
-            NonQuery(connection, CreateTable);
-            CheckSchema(connection);
-            var version = Convert.ToInt32(Scalar(connection, "PRAGMA user_version"), CultureInfo.InvariantCulture);
-            if (version > SchemaVersion)
-            {
-                throw new InvalidDataException($"it was written by a newer version (schema {version})");
-            }
-
-            if (version < SchemaVersion)
-            {
-                NonQuery(connection, string.Create(CultureInfo.InvariantCulture, $"PRAGMA user_version={SchemaVersion}"));
-            }
-
             var cache = Load(connection, path);
-            failure = null;
-            inUse = false;
             return new SqliteSettingsStore(path, connection, cache);
         }
         catch (Exception exception) when (exception is SqliteException or InvalidDataException or IOException or UnauthorizedAccessException)
@@ -211,8 +220,11 @@ public sealed class SqliteSettingsStore : ISettingsStore
         }
     }
 
-    /// <summary>A table made by something else (other columns, types or key) would fail at the first write: refuse it now.</summary>
-    private static void CheckSchema(SqliteConnection connection)
+    /// <summary>
+    /// Whether the settings table exists. A table made by something else (other columns, types or
+    /// key) would fail at the first write: it is refused here.
+    /// </summary>
+    private static bool HasSettingsTable(SqliteConnection connection)
     {
         var expected = new[] { "key TEXT 1", "kind INTEGER 0", "int_value INTEGER 0", "text_value TEXT 0" };
         using var command = connection.CreateCommand();
@@ -230,9 +242,38 @@ public sealed class SqliteSettingsStore : ISettingsStore
             count++;
         }
 
-        if (count != expected.Length)
+        if (count > 0 && count < expected.Length)
         {
             throw new InvalidDataException("the settings table lacks columns");
+        }
+
+        return count > 0;
+    }
+
+    /// <summary>
+    /// Why the file is plainly not a database, or null. Checked before SQLite sees it: closing a
+    /// connection to such a file deletes the <c>-wal</c> and <c>-shm</c> files beside it, and
+    /// those are to be set aside too.
+    /// </summary>
+    private static string? HeaderProblem(string path)
+    {
+        ReadOnlySpan<byte> magic = "SQLite format 3\0"u8;
+        Span<byte> header = stackalloc byte[16];
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            var read = file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false);
+
+            // An empty file is an empty database to SQLite.
+            return read == 0 || header[..read].SequenceEqual(magic) ? null : "not a database file";
+        }
+        catch (FileNotFoundException)
+        {
+            return null;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return exception.Message;
         }
     }
 
