@@ -286,24 +286,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
         using var reader = command.ExecuteReader();
         while (reader.Read())
         {
-            var kindIsInteger = reader.GetFieldType(1) == typeof(long);
-            var hasInteger = reader.GetFieldType(2) == typeof(long);
-            var hasText = reader.GetFieldType(3) == typeof(string);
-            var key = reader.GetFieldType(0) == typeof(string) ? reader.GetString(0) : null;
-            var kind = kindIsInteger ? reader.GetInt64(1) : -1;
-            if (key != null && kind == (long)SettingKind.Int && hasInteger && reader.GetInt64(2) is >= int.MinValue and <= int.MaxValue)
-            {
-                cache.SetInt(key, (int)reader.GetInt64(2));
-            }
-            else if (key != null && kind == (long)SettingKind.Float && hasInteger && reader.GetInt64(2) is >= int.MinValue and <= int.MaxValue)
-            {
-                cache.SetFloat(key, BitConverter.Int32BitsToSingle((int)reader.GetInt64(2)));
-            }
-            else if (key != null && kind == (long)SettingKind.String && hasText)
-            {
-                cache.SetString(key, reader.GetString(3));
-            }
-            else
+            if (!TryLoadRow(reader, cache))
             {
                 skipped++;
             }
@@ -315,6 +298,33 @@ public sealed class SqliteSettingsStore : ISettingsStore
         }
 
         return cache;
+    }
+
+    /// <summary>Loads one row unless it was not written by this store (unknown kind, missing or out-of-range value).</summary>
+    private static bool TryLoadRow(SqliteDataReader reader, MemorySettingsStore cache)
+    {
+        if (reader.IsDBNull(0) || reader.IsDBNull(1) || reader.GetFieldType(1) != typeof(long))
+        {
+            return false;
+        }
+
+        var key = reader.GetString(0);
+        var integer = !reader.IsDBNull(2) && reader.GetFieldType(2) == typeof(long) ? reader.GetInt64(2) : (long?)null;
+        var bits = integer is >= int.MinValue and <= int.MaxValue ? (int)integer.Value : (int?)null;
+        switch ((SettingKind)reader.GetInt64(1))
+        {
+            case SettingKind.Int when bits.HasValue:
+                cache.SetInt(key, bits.Value);
+                return true;
+            case SettingKind.Float when bits.HasValue:
+                cache.SetFloat(key, BitConverter.Int32BitsToSingle(bits.Value));
+                return true;
+            case SettingKind.String when !reader.IsDBNull(3):
+                cache.SetString(key, reader.GetString(3));
+                return true;
+            default:
+                return false;
+        }
     }
 
     /// <summary>Renames the file and its log files to the first free <c>.corrupt-N</c> names; nothing is deleted.</summary>

@@ -176,6 +176,28 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void Open_WithRowsNotWrittenByTheStore_SkipsThemWithOneWarningAndLoadsTheRest()
+    {
+        using (var store = SqliteSettingsStore.Open(_path))
+        {
+            store.SetInt("good", 1);
+        }
+
+        Sql(
+            _path,
+            "INSERT INTO settings VALUES ('unknown kind', 7, 1, NULL), ('int without value', 0, NULL, NULL), "
+            + "('int too large', 0, 9999999999, NULL), ('float as text', 1, 'x', NULL), ('string without text', 2, NULL, NULL)");
+
+        using var reopened = SqliteSettingsStore.Open(_path);
+
+        Assert.Equal(1, reopened.GetInt("good"));
+        Assert.False(reopened.HasKey("unknown kind") || reopened.HasKey("int without value") || reopened.HasKey("int too large")
+            || reopened.HasKey("float as text") || reopened.HasKey("string without text"));
+        Assert.Equal(1, Log.CountKept(LogLevel.Warning, "5 unreadable entries"));
+        Assert.Empty(Directory.GetFiles(_folder.FolderPath, "*corrupt*"));
+    }
+
+    [Fact]
     public void Set_AfterDispose_Throws()
     {
         var store = SqliteSettingsStore.Open(_path);
