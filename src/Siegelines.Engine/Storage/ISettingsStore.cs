@@ -3,7 +3,8 @@ namespace Siegelines.Engine.Storage;
 /// <summary>
 /// The persistent key-value settings store: an integer, a float or a string per key. Every set is
 /// kept at once; there is no separate save step. A key holds one value: setting it with another
-/// type replaces it.
+/// type replaces it, and reading it as another type gives the default. Keys and strings may hold
+/// any text but must be well-formed UTF-16 (an unpaired surrogate is an <see cref="ArgumentException"/>).
 /// </summary>
 public interface ISettingsStore : IDisposable
 {

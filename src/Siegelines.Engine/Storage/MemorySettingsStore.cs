@@ -8,19 +8,28 @@ public sealed class MemorySettingsStore : ISettingsStore
     public int GetInt(string key, int defaultValue = 0) =>
         _values.TryGetValue(key, out var value) && value.Kind == SettingKind.Int ? (int)value.Integer : defaultValue;
 
-    public void SetInt(string key, int value) => _values[key] = new SettingValue(SettingKind.Int, value, 0, null);
+    public void SetInt(string key, int value)
+    {
+        SettingText.RequireWellFormed(key, nameof(key));
+        _values[key] = new SettingValue(SettingKind.Int, value, 0, null);
+    }
 
     public float GetFloat(string key, float defaultValue = 0f) =>
         _values.TryGetValue(key, out var value) && value.Kind == SettingKind.Float ? (float)value.Real : defaultValue;
 
-    public void SetFloat(string key, float value) => _values[key] = new SettingValue(SettingKind.Float, 0, value, null);
+    public void SetFloat(string key, float value)
+    {
+        SettingText.RequireWellFormed(key, nameof(key));
+        _values[key] = new SettingValue(SettingKind.Float, 0, value, null);
+    }
 
     public string GetString(string key, string defaultValue = "") =>
         _values.TryGetValue(key, out var value) && value.Kind == SettingKind.String ? value.Text! : defaultValue;
 
     public void SetString(string key, string value)
     {
-        ArgumentNullException.ThrowIfNull(value);
+        SettingText.RequireWellFormed(key, nameof(key));
+        SettingText.RequireWellFormed(value, nameof(value));
         _values[key] = new SettingValue(SettingKind.String, 0, 0, value);
     }
 
