@@ -1,0 +1,153 @@
+using System.Globalization;
+using Siegelines.Engine.Data;
+
+namespace Siegelines.Game.Levels;
+
+/// <summary>The checks a layout passes before anything of it is built; the first fault is thrown as a <see cref="LayoutException"/>.</summary>
+internal sealed class LayoutValidator
+{
+    private const string BuildingsField = "buildings";
+    private const string BotsField = "bots";
+    private const string BuildingsPosField = "buildings_pos";
+    private const string ObstaclesPosField = "obstacles_pos";
+    private const string ObstaclesRotField = "obstacles_rot";
+    private const string ObstaclesScaleField = "obstacles_scale";
+
+    private readonly string _sourceName;
+
+    public LayoutValidator(string sourceName)
+    {
+        _sourceName = sourceName;
+    }
+
+    public void Check(LevelLayout layout)
+    {
+        layout.buildings ??= [];
+        layout.bots ??= [];
+        layout.buildings_pos ??= [];
+        layout.obstacles_pos ??= [];
+        layout.obstacles_rot ??= [];
+        layout.obstacles_scale ??= [];
+
+        CheckBuildings(layout.buildings);
+        CheckBots(layout.bots);
+        CheckCoversEntries(layout.buildings_pos, BuildingsPosField, layout.buildings.Count, BuildingsField);
+        CheckCoversEntries(layout.obstacles_rot, ObstaclesRotField, layout.obstacles_pos.Count, ObstaclesPosField);
+        CheckCoversEntries(layout.obstacles_scale, ObstaclesScaleField, layout.obstacles_pos.Count, ObstaclesPosField);
+        CheckVectors(layout.buildings_pos, BuildingsPosField);
+        CheckVectors(layout.obstacles_pos, ObstaclesPosField);
+        CheckVectors(layout.obstacles_rot, ObstaclesRotField);
+        CheckVectors(layout.obstacles_scale, ObstaclesScaleField);
+    }
+
+    private static string Entry(string list, int index) => string.Create(CultureInfo.InvariantCulture, $"{list}[{index}]");
+
+    private static string Number(float value) => value.ToString("R", CultureInfo.InvariantCulture);
+
+    private void CheckBuildings(List<SerializableEditorBuilding> buildings)
+    {
+        var firstWithId = new Dictionary<int, int>();
+        for (var i = 0; i < buildings.Count; i++)
+        {
+            var entry = Entry(BuildingsField, i);
+            var building = buildings[i] ?? throw Fault(entry, "null where a building is expected");
+            CheckRange(entry + ".team", building.team, 0, 4, "is not a team (0–4)");
+            CheckRange(entry + ".type", building.type, 0, 3, "is not a building type (0–3)");
+            CheckRange(entry + ".startScore", building.startScore, 0, LevelLayoutParser.MaxScore, "is outside 0–9,999");
+            CheckRange(entry + ".maxScore", building.maxScore, 1, LevelLayoutParser.MaxScore, "is outside 1–9,999");
+            if (!firstWithId.TryAdd(building.id, i))
+            {
+                throw Fault(entry + ".id", string.Create(CultureInfo.InvariantCulture,
+                    $"{building.id} is already the id of {Entry(BuildingsField, firstWithId[building.id])}"));
+            }
+        }
+    }
+
+    private void CheckBots(List<SerializableEditorBot> bots)
+    {
+        for (var i = 0; i < bots.Count; i++)
+        {
+            var entry = Entry(BotsField, i);
+            var bot = bots[i] ?? throw Fault(entry, "null where a bot is expected");
+            CheckRange(entry + ".team", bot.team, 2, 4, "is not an opponent team (2 RED, 3 GREEN, 4 YELLOW)");
+            CheckDuration(entry + ".minDecisionMakingTime", bot.minDecisionMakingTime);
+            CheckDuration(entry + ".maxDecisionMakingTime", bot.maxDecisionMakingTime);
+            if (bot.maxDecisionMakingTime < bot.minDecisionMakingTime)
+            {
+                throw Fault(entry + ".maxDecisionMakingTime",
+                    $"{Number(bot.maxDecisionMakingTime)} is below minDecisionMakingTime {Number(bot.minDecisionMakingTime)}");
+            }
+
+            bot.botActions ??= [];
+            for (var j = 0; j < bot.botActions.Count; j++)
+            {
+                var step = Entry(entry + ".botActions", j);
+                var action = bot.botActions[j] ?? throw Fault(step, "null where a bot action is expected");
+                CheckRange(step + ".actionType", action.actionType, 0, 2, "is not an action type (0 connect, 1 disconnect, 2 wait)");
+                CheckDuration(step + ".waitTime", action.waitTime);
+            }
+        }
+    }
+
+    private void CheckCoversEntries(List<SerializableVector3> list, string listField, int entries, string entriesField)
+    {
+        if (list.Count < entries)
+        {
+            throw Fault(Entry(listField, list.Count), string.Create(CultureInfo.InvariantCulture,
+                $"missing: {entriesField} has {entries} entries, {listField} only {list.Count}"));
+        }
+
+        if (list.Count > entries)
+        {
+            Log.Warning(string.Create(CultureInfo.InvariantCulture,
+                $"{_sourceName}: {listField}: {list.Count} entries for {entries} {entriesField} entries; the extra ones are ignored"));
+        }
+    }
+
+    private void CheckVectors(List<SerializableVector3> vectors, string listField)
+    {
+        for (var i = 0; i < vectors.Count; i++)
+        {
+            var entry = Entry(listField, i);
+            CheckCoordinate(entry + ".x", vectors[i].x);
+            CheckCoordinate(entry + ".y", vectors[i].y);
+            CheckCoordinate(entry + ".z", vectors[i].z);
+        }
+    }
+
+    private void CheckRange(string field, int value, int min, int max, string reason)
+    {
+        if (value < min || value > max)
+        {
+            throw Fault(field, string.Create(CultureInfo.InvariantCulture, $"{value} {reason}"));
+        }
+    }
+
+    private void CheckDuration(string field, float seconds)
+    {
+        if (!float.IsFinite(seconds))
+        {
+            throw Fault(field, $"{Number(seconds)} is not a finite number");
+        }
+
+        if (seconds < 0f)
+        {
+            throw Fault(field, $"{Number(seconds)} seconds is negative");
+        }
+    }
+
+    private void CheckCoordinate(string field, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            throw Fault(field, $"{Number(value)} is not a finite number");
+        }
+
+        if (MathF.Abs(value) > LevelLayoutParser.MaxCoordinate)
+        {
+            throw Fault(field, $"{Number(value)} lies outside ±10,000");
+        }
+    }
+
+    private LayoutException Fault(string field, string reason) => new(_sourceName, field, reason);
+}
