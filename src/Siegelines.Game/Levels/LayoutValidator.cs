@@ -42,6 +42,8 @@ internal sealed class LayoutValidator
 
     private static string Entry(string list, int index) => string.Create(CultureInfo.InvariantCulture, $"{list}[{index}]");
 
+    private static string Entries(int count) => count == 1 ? "1 entry" : string.Create(CultureInfo.InvariantCulture, $"{count} entries");
+
     private static string Number(float value) => value.ToString("R", CultureInfo.InvariantCulture);
 
     private void CheckBuildings(List<SerializableEditorBuilding> buildings)
@@ -93,14 +95,12 @@ internal sealed class LayoutValidator
     {
         if (list.Count < entries)
         {
-            throw Fault(Entry(listField, list.Count), string.Create(CultureInfo.InvariantCulture,
-                $"missing: {entriesField} has {entries} entries, {listField} only {list.Count}"));
+            throw Fault(Entry(listField, list.Count), $"missing: {entriesField} has {Entries(entries)}, {listField} only {Entries(list.Count)}");
         }
 
         if (list.Count > entries)
         {
-            Log.Warning(string.Create(CultureInfo.InvariantCulture,
-                $"{_sourceName}: {listField}: {list.Count} entries for {entries} {entriesField} entries; the extra ones are ignored"));
+            Log.Warning($"{_sourceName}: {listField}: {Entries(list.Count)} for {Entries(entries)} of {entriesField}; the extra ones are ignored");
         }
     }
 

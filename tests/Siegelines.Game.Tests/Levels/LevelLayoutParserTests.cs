@@ -62,10 +62,10 @@ public sealed class LevelLayoutParserTests
         { With(obstaclesScale: $"[ {Vector(y: "-10001")} ]"), "obstacles_scale[0].y", "-10001 lies outside ±10,000" },
 
         // Lists shorter than the entries they describe.
-        { With(positions: $"[ {Origin} ]"), "buildings_pos[1]", "missing: buildings has 2 entries, buildings_pos only 1" },
+        { With(positions: $"[ {Origin} ]"), "buildings_pos[1]", "missing: buildings has 2 entries, buildings_pos only 1 entry" },
         { With(positions: "null"), "buildings_pos[0]", "missing: buildings has 2 entries, buildings_pos only 0" },
-        { With(obstaclesRot: "[]"), "obstacles_rot[0]", "missing: obstacles_pos has 1 entries, obstacles_rot only 0" },
-        { With(obstaclesScale: "[]"), "obstacles_scale[0]", "missing: obstacles_pos has 1 entries, obstacles_scale only 0" },
+        { With(obstaclesRot: "[]"), "obstacles_rot[0]", "missing: obstacles_pos has 1 entry, obstacles_rot only 0 entries" },
+        { With(obstaclesScale: "[]"), "obstacles_scale[0]", "missing: obstacles_pos has 1 entry, obstacles_scale only 0 entries" },
     };
 
     [Theory]
@@ -148,6 +148,17 @@ public sealed class LevelLayoutParserTests
         Assert.Equal(1, Log.CountKept(LogLevel.Warning, "lenient.json: buildings[0].colour: unknown key"));
         Assert.Equal(1, Log.CountKept(LogLevel.Warning, "lenient.json: buildings_pos[0].w: unknown key"));
         Assert.Equal(1, Log.CountKept(LogLevel.Warning, "lenient.json: music: unknown key"));
+    }
+
+    [Fact]
+    public void Parse_PositionsBeyondTheBuildings_AreIgnoredWithAWarning()
+    {
+        using var test = new GameTestWorld();
+
+        var layout = LevelLayoutParser.Parse(With(positions: $"[ {Origin}, {One}, {One} ]"), "extra.json");
+
+        Assert.Equal(3, layout.buildings_pos.Count);
+        Assert.Equal(1, Log.CountKept(LogLevel.Warning, "extra.json: buildings_pos: 3 entries for 2 entries of buildings; the extra ones are ignored"));
     }
 
     [Fact]
