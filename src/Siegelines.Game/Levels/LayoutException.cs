@@ -8,23 +8,6 @@ public sealed class LayoutException : Exception
 {
     internal const string RootField = "$";
 
-    public LayoutException()
-        : this("layout", RootField, "rejected")
-    {
-    }
-
-    public LayoutException(string message)
-        : this(message, null)
-    {
-    }
-
-    public LayoutException(string message, Exception? innerException)
-        : base(message, innerException)
-    {
-        Field = RootField;
-        Reason = message;
-    }
-
     public LayoutException(string sourceName, string field, string reason, Exception? innerException = null)
         : base($"{sourceName}: {field}: {reason}", innerException)
     {
@@ -41,7 +24,7 @@ public sealed class LayoutException : Exception
     public int? EntryIndex { get; }
 
     /// <summary>Where the text came from (a file name), as given to the parser.</summary>
-    public string SourceName { get; } = string.Empty;
+    public string SourceName { get; }
 
     /// <summary>The message without the source and field.</summary>
     public string Reason { get; }
