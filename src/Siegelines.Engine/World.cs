@@ -3,6 +3,7 @@ using Siegelines.Engine.Objects;
 using Siegelines.Engine.Physics;
 using Siegelines.Engine.Platform;
 using Siegelines.Engine.Pooling;
+using Siegelines.Engine.Rendering;
 using Siegelines.Engine.Scenes;
 using Siegelines.Engine.Storage;
 using Siegelines.Engine.Timing;
@@ -43,6 +44,7 @@ public sealed class World : IDisposable
         Coroutines = new CoroutineScheduler(this);
         Physics = new PhysicsWorld(this);
         Tweens = new TweenManager(this);
+        Rendering = new RenderRegistry();
         _current = this;
         Scenes = new SceneSystem(this);
         Pools = new PoolManager(this);
@@ -65,6 +67,9 @@ public sealed class World : IDisposable
     public PhysicsWorld Physics { get; }
 
     public TweenManager Tweens { get; }
+
+    /// <summary>Cameras, lights and renderers the host draws, and the screen size.</summary>
+    public RenderRegistry Rendering { get; }
 
     public PoolManager Pools { get; }
 
