@@ -200,6 +200,9 @@ public sealed class InputState
     internal void BeginStep()
     {
         _touches.Clear();
+        _buttonDown[0] = false;
+        _buttonUp[0] = false;
+        _buttonHeld[0] = false;
         foreach (var pointer in _pointers)
         {
             if (!pointer.InUse)

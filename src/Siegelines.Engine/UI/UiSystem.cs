@@ -416,6 +416,7 @@ public sealed class UiSystem
             return;
         }
 
+        var began = false;
         if (!data.dragging)
         {
             if (data.useDragThreshold && Vector2.Distance(data.canvasPosition, data.canvasPressPosition) < _dragThreshold)
@@ -423,6 +424,7 @@ public sealed class UiSystem
                 return;
             }
 
+            began = true;
             data.dragging = true;
             Execute(data.pointerDrag, data, BeginDragCall);
             if (data.pointerPress != null && data.pointerPress != data.pointerDrag)
@@ -436,7 +438,10 @@ public sealed class UiSystem
             }
         }
 
-        Execute(data.pointerDrag, data, DragCall);
+        if (began || data.delta != Vector2.Zero)
+        {
+            Execute(data.pointerDrag, data, DragCall);
+        }
     }
 
     private void Release(PointerEventData data, UiRaycastResult hit, bool canceled)
