@@ -175,6 +175,56 @@ public sealed class UiSystemTests
         Assert.Equal(["target:enter", "target:exit"], log);
     }
 
+    [Fact]
+    public void Frame_WithAWarmUiUnderADraggingPointer_AllocatesNothing()
+    {
+        using var world = new World(new WorldOptions { RethrowExceptions = true });
+        var canvas = UiScene.Canvas();
+        var viewport = UiScene.With<Image>(canvas, "viewport", 0f, 0f, 1000f, 1000f);
+        viewport.gameObject.AddComponent<RectMask2D>();
+        var content = UiScene.Rect(viewport, "content", 0f, 0f, 1000f, 3000f);
+        content.gameObject.AddComponent<VerticalLayoutGroup>().spacing = 10f;
+        viewport.gameObject.AddComponent<ScrollRect>().content = content;
+        for (var i = 0; i < 20; i++)
+        {
+            var row = UiScene.With<Image>(content, $"row{i}", 0f, 0f, 100f, 100f);
+            row.gameObject.AddComponent<Button>();
+            UiScene.With<Text>(row, "label", 0f, 0f, 100f, 100f).text = "<size=80%>Row</size> <sprite=0>";
+        }
+
+        var label = UiScene.Rect(canvas, "label", 0f, 0f, 10f, 10f).gameObject.AddComponent<WorldLabel>();
+        label.target = content.transform;
+        world.Ui.worldToScreen = static p => new Vector3(p.X, p.Y, 1f);
+        var pointer = new PointerScript(world).PressAtCanvas(new Vector2(500f, 500f)).MoveToCanvas(new Vector2(500f, 600f), 5);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        pointer.MoveToCanvas(new Vector2(500f, 900f), 30).MoveToCanvas(new Vector2(500f, 300f), 30);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(41, world.Ui.drawItems.Count);
+    }
+
+    [Fact]
+    public void WorldLabel_SitsWhereItsTargetIsSeen()
+    {
+        using var world = new World(new WorldOptions { RethrowExceptions = true });
+        world.Ui.SetScreenSize(1000f, 960f);
+        var canvas = UiScene.Canvas();
+        var label = UiScene.Rect(canvas, "label", 0f, 0f, 50f, 20f).gameObject.AddComponent<WorldLabel>();
+        var target = new Siegelines.Engine.Objects.GameObject("target").transform;
+        target.position = new Vector3(500f, 480f, 0f);
+        label.target = target;
+        label.worldOffset = new Vector3(0f, 10f, 0f);
+        label.canvasOffset = new Vector2(0f, 5f);
+        world.Ui.worldToScreen = static p => new Vector3(p.X, p.Y, 3f);
+
+        world.Step(1f / 60f);
+
+        // Engine screen (500, 490) is window (500, 470): canvas ((500 - 230) × 2, (960 - 470) × 2), then 5 up.
+        Assert.Equal(new Vector2(540f, 985f), label.GetComponent<RectTransform>()!.canvasPosition);
+        Assert.False(label.isBehindCamera);
+    }
+
     private sealed class DragOnly : Siegelines.Engine.Objects.Component, IBeginDragHandler, IDragHandler, IEndDragHandler
     {
         public List<string> Log { get; set; } = new();
