@@ -69,6 +69,11 @@ public sealed class DebugGuiContext
     public Rect NextRow(float height = 0f)
     {
         var h = height > 0f ? height : _rows.RowHeight;
+        if (h <= 0f)
+        {
+            throw new InvalidOperationException("Rows need BeginRows (or a height) first.");
+        }
+
         var row = new Rect(_rows.X, _rows.Cursor, _rows.Width, h);
         _rows = _rows with { Cursor = _rows.Cursor + h + _rows.Spacing };
         return row;
