@@ -10,24 +10,28 @@ using Siegelines.Game.Match;
 namespace Siegelines.MatchBench;
 
 /// <summary>
-/// The match's per-frame cost: a ring of buildings, alternately the player's and the opponent's,
-/// each holding links across the ring, so that thousands of units walk, fight in the middle and
-/// arrive. Prints engine-and-game update time and managed bytes per frame once warm.
-/// Arguments: buildings (64), growth rate in ticks per second (5), warm-up frames (900), measured frames (600).
+/// The match's per-frame cost: a square grid of full buildings, the player's on the left half and
+/// the opponent's on the right, each holding links to its knight's-move neighbours, so that
+/// thousands of units walk, are passed on by full friends, fight on the links across the middle
+/// and strike the other side. Prints engine-and-game update time and managed bytes per frame once
+/// warm. Arguments: grid side (8, so 64 buildings), spacing (9), growth rate in ticks per second
+/// (4), warm-up frames (1800), measured frames (600).
 /// </summary>
 internal static class Program
 {
     private static int Main(string[] args)
     {
-        var count = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 64;
-        var growth = args.Length > 1 ? float.Parse(args[1], CultureInfo.InvariantCulture) : 5f;
-        var warmFrames = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 900;
-        var frames = args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 600;
+        var side = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 8;
+        var spacing = args.Length > 1 ? float.Parse(args[1], CultureInfo.InvariantCulture) : 9f;
+        var growth = args.Length > 2 ? float.Parse(args[2], CultureInfo.InvariantCulture) : 4f;
+        var warmFrames = args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 1800;
+        var frames = args.Length > 4 ? int.Parse(args[4], CultureInfo.InvariantCulture) : 600;
+        var count = side * side;
         const float dt = 1f / 60f;
 
         using var world = new World(new WorldOptions { Seed = 1 });
         GameScenes.Register(world);
-        LevelLauncher.Launch(Ring(count, radius: 30f), "bench-ring", EGameMode.BATTLE, 1);
+        LevelLauncher.Launch(Grid(side, spacing), "bench-grid", EGameMode.BATTLE, 1);
         world.Step(dt);
         var manager = LevelManager.Instance ?? throw new InvalidOperationException("The ring did not load.");
         foreach (var building in manager.buildings)
@@ -35,7 +39,7 @@ internal static class Program
             building.growthRate = growth;
         }
 
-        new GameObject("driver").AddComponent<LinkDriver>().Count = count;
+        new GameObject("driver").AddComponent<LinkDriver>().Side = side;
         for (var i = 0; i < warmFrames; i++)
         {
             world.Step(dt);
@@ -66,18 +70,19 @@ internal static class Program
         return 0;
     }
 
-    /// <summary>A layout of <paramref name="count"/> full buildings on a ring, teams alternating.</summary>
-    private static string Ring(int count, float radius)
+    /// <summary>A layout of side × side full buildings, row by row; the left half is the player's.</summary>
+    private static string Grid(int side, float spacing)
     {
         var buildings = new StringBuilder();
         var positions = new StringBuilder();
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < side * side; i++)
         {
-            var angle = i * 2f * MathF.PI / count;
-            var team = i % 2 == 0 ? BuildingTeam.BLUE : BuildingTeam.RED;
+            var x = i % side;
+            var z = i / side;
+            var team = x < side / 2 ? BuildingTeam.BLUE : BuildingTeam.RED;
             var separator = i > 0 ? ", " : string.Empty;
             buildings.Append(CultureInfo.InvariantCulture, $$"""{{separator}}{ "team": {{(int)team}}, "type": {{i % 4}}, "id": {{i}}, "startScore": 65, "maxScore": 65 }""");
-            positions.Append(CultureInfo.InvariantCulture, $$"""{{separator}}{ "x": {{radius * MathF.Cos(angle)}}, "y": 0, "z": {{radius * MathF.Sin(angle)}} }""");
+            positions.Append(CultureInfo.InvariantCulture, $$"""{{separator}}{ "x": {{x * spacing}}, "y": 0, "z": {{z * spacing}} }""");
         }
 
         return $$"""{ "buildings": [{{buildings}}], "buildings_pos": [{{positions}}] }""";
