@@ -4,8 +4,8 @@ namespace Siegelines.Desktop.Fonts;
 internal static class FontFile
 {
     /// <summary>
-    /// The face of <paramref name="path"/>; for a collection, the first face whose family name
-    /// contains <paramref name="preferredName"/> (the Simplified Chinese, Japanese and Korean faces
+    /// The face of <paramref name="path"/>; for a collection, the first face whose
+    /// full name has the word <paramref name="preferredName"/> (the Simplified Chinese, Japanese and Korean faces
     /// of a CJK collection draw some characters differently), skipping monospaced faces.
     /// </summary>
     public static OpenTypeFace Load(string path, string preferredName)
@@ -26,13 +26,13 @@ internal static class FontFile
         var firstProportional = -1;
         for (var i = 0; i < count; i++)
         {
-            var family = OpenTypeFace.ReadFamilyName(collection, OpenTypeCollection.FaceDirectory(collection, i));
-            if (family.Contains("Mono", StringComparison.OrdinalIgnoreCase))
+            var name = OpenTypeFace.ReadFullName(collection, OpenTypeCollection.FaceDirectory(collection, i));
+            if (name.Contains("Mono", StringComparison.OrdinalIgnoreCase))
             {
                 continue;
             }
 
-            if (preferredName.Length > 0 && family.Contains(preferredName, StringComparison.OrdinalIgnoreCase))
+            if (preferredName.Length > 0 && name.Split(' ').Contains(preferredName, StringComparer.OrdinalIgnoreCase))
             {
                 return i;
             }

@@ -59,8 +59,18 @@ internal sealed unsafe class FontStack : IFontMetrics
             perPixel = MeasureOne(face, codepoint);
         }
 
-        return perPixel * fontSize;
+        return perPixel * fontSize * SizeScale(face);
     }
+
+    /// <summary>
+    /// How much larger than the requested size face <paramref name="face"/> is drawn, so that its em
+    /// matches the first face's (raylib sizes a face by its ascender-to-descender height, which differs per face).
+    /// </summary>
+    public float SizeScale(int face) => face == 0 ? 1f : _faces[0].EmPerPixelSize / _faces[face].EmPerPixelSize;
+
+    /// <summary>How far down face <paramref name="face"/>'s glyphs are drawn so that its baseline meets the first face's.</summary>
+    public float BaselineShift(int face, float fontSize) =>
+        face == 0 ? 0f : fontSize * (_faces[0].BaselinePerPixelSize - (SizeScale(face) * _faces[face].BaselinePerPixelSize));
 
     public float GetLineHeight(float fontSize) => _lineHeightPerPixel * fontSize;
 

@@ -30,6 +30,13 @@ internal sealed class OpenTypeFace
             throw new InvalidDataException($"the font's ascender {Ascender} and descender {Descender} leave no height");
         }
 
+        var head = FindTable(data, 0, "head") ?? throw new InvalidDataException("the font has no 'head' table");
+        UnitsPerEm = BigEndian.U16(data, head + 18);
+        if (UnitsPerEm == 0)
+        {
+            throw new InvalidDataException("the font's em has no units");
+        }
+
         var name = FindTable(data, 0, "name");
         FamilyName = name == null ? "" : ReadName(data, name.Value, 1);
         FullName = name == null ? FamilyName : ReadName(data, name.Value, 4);
@@ -53,6 +60,14 @@ internal sealed class OpenTypeFace
 
     public int LineGap { get; }
 
+    public int UnitsPerEm { get; }
+
+    /// <summary>The em over the pixel size raylib renders at: raylib's size is the ascender-to-descender height, not the em.</summary>
+    public float EmPerPixelSize => UnitsPerEm / (float)(Ascender - Descender);
+
+    /// <summary>Where the baseline lies below the top of a line, over the pixel size.</summary>
+    public float BaselinePerPixelSize => Ascender / (float)(Ascender - Descender);
+
     /// <summary>Baseline-to-baseline distance over the pixel size raylib renders at (ascender to descender).</summary>
     public float LineHeightPerPixelSize => (Ascender - Descender + LineGap) / (float)(Ascender - Descender);
 
@@ -70,13 +85,19 @@ internal sealed class OpenTypeFace
     }
 
     /// <summary>
-    /// The family name of the face whose table directory starts at <paramref name="directory"/>;
+    /// The full name (family and style) of the face whose table directory starts at <paramref name="directory"/>;
     /// in a collection, table offsets count from the start of the file, so this reads a face without extracting it.
     /// </summary>
-    public static string ReadFamilyName(ReadOnlySpan<byte> data, int directory)
+    public static string ReadFullName(ReadOnlySpan<byte> data, int directory)
     {
         var name = FindTable(data, directory, "name");
-        return name == null ? "" : ReadName(data, name.Value, 1);
+        if (name == null)
+        {
+            return "";
+        }
+
+        var full = ReadName(data, name.Value, 4);
+        return full.Length > 0 ? full : ReadName(data, name.Value, 1);
     }
 
     private static int? FindTable(ReadOnlySpan<byte> data, int directory, string tag)
