@@ -61,7 +61,7 @@ internal sealed record CommandLine
         var dataDir = new Option<string?>("--data-dir") { Description = "Keep settings, progress and the log in DIR.", HelpName = "DIR" };
         var remoteConfig = new Option<string?>("--remote-config") { Description = "Read the remote configuration from FILE.", HelpName = "FILE" };
         remoteConfig.Validators.Add(RequireExistingFile);
-        var sdkInitDelay = new Option<float?>("--sdk-init-delay")
+        var sdkInitDelay = new Option<float>("--sdk-init-delay")
         {
             Description = "Seconds until the SDK finishes initialising, or 'never'.",
             HelpName = "S",
@@ -122,7 +122,7 @@ internal sealed record CommandLine
             Screenshot = parsed.GetValue(screenshot),
             DataDir = parsed.GetValue(dataDir),
             RemoteConfig = parsed.GetValue(remoteConfig),
-            SdkInitDelay = parsed.GetValue(sdkInitDelay),
+            SdkInitDelay = parsed.GetValue(sdkInitDelay) is var delay && float.IsPositiveInfinity(delay) ? null : delay,
             Cohort = parsed.GetValue(cohort) ?? "",
             Seed = parsed.GetValue(seed),
             Report = parsed.GetValue(report),
@@ -167,12 +167,13 @@ internal sealed record CommandLine
         return null;
     }
 
-    private static float? ParseDelay(ArgumentResult result)
+    /// <summary>Seconds, with 'never' as infinity (a null from a parser does not reach the value).</summary>
+    private static float ParseDelay(ArgumentResult result)
     {
         var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
         if (text == "never")
         {
-            return null;
+            return float.PositiveInfinity;
         }
 
         if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && float.IsFinite(value) && value >= 0f)
