@@ -32,6 +32,14 @@ public sealed class RenderRegistry
 
     public RenderList<MeshRenderer> MeshRenderers { get; } = new();
 
+    public RenderList<LineRenderer> LineRenderers { get; } = new();
+
+    public RenderList<TrailRenderer> TrailRenderers { get; } = new();
+
+    public RenderList<ParticleSystem> ParticleSystems { get; } = new();
+
+    public RenderList<SpriteBillboard> Billboards { get; } = new();
+
     /// <summary>See <see cref="Camera.main"/>.</summary>
     public Camera? MainCamera
     {
