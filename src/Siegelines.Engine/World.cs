@@ -1,3 +1,4 @@
+using Siegelines.Engine.Audio;
 using Siegelines.Engine.Data;
 using Siegelines.Engine.Objects;
 using Siegelines.Engine.Physics;
@@ -45,6 +46,7 @@ public sealed class World : IDisposable
         Physics = new PhysicsWorld(this);
         Tweens = new TweenManager(this);
         Rendering = new RenderRegistry();
+        Audio = new AudioRegistry(this);
         _current = this;
         Scenes = new SceneSystem(this);
         Pools = new PoolManager(this);
@@ -70,6 +72,9 @@ public sealed class World : IDisposable
 
     /// <summary>Cameras, lights and renderers the host draws, and the screen size.</summary>
     public RenderRegistry Rendering { get; }
+
+    /// <summary>Audio sources and the queue of sound commands the host plays.</summary>
+    public AudioRegistry Audio { get; }
 
     public PoolManager Pools { get; }
 
