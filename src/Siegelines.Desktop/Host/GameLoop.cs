@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Siegelines.Desktop.Audio;
 using Siegelines.Desktop.Fonts;
 using Siegelines.Engine;
 using Siegelines.Engine.Data;
@@ -49,10 +50,12 @@ internal sealed class GameLoop
         var wall = Stopwatch.StartNew();
         var frames = 0;
         var startup = 0.0;
+        using var audio = new SilentAudioOutput();
         while (!Done(frames))
         {
             _world.Rendering.SetScreenSize(HostWindow.DefaultWidth, HostWindow.DefaultHeight);
             _world.Step(delta);
+            audio.Update(_world);
             frames++;
             if (frames == 1)
             {
@@ -66,6 +69,7 @@ internal sealed class GameLoop
     private RunReport RunWindowed(FontLibrary fonts)
     {
         using var window = new HostWindow(vsync: !_options.Uncapped);
+        using var audio = RaylibAudioOutput.Open();
         var wall = Stopwatch.StartNew();
         var last = wall.Elapsed;
         var frames = 0;
@@ -79,6 +83,7 @@ internal sealed class GameLoop
             var height = window.Height;
             _world.Rendering.SetScreenSize(Math.Max(width, 1), Math.Max(height, 1));
             _world.Step(_options.FixedDelta ?? real);
+            audio.Update(_world);
             _shake.Advance(real);
 
             window.BeginFrame(_shake.Offset(height));
