@@ -1,3 +1,4 @@
+using Siegelines.Desktop.Demo;
 using Siegelines.Desktop.Host;
 using Siegelines.Engine;
 using Siegelines.Engine.Data;
@@ -49,6 +50,8 @@ internal static class Program
                 Cohort = options.Cohort,
             };
 
+            DemoScene.Register(world);
+            world.Scenes.LoadScene(DemoScene.Name);
             var report = GameLoop.Run(options, world);
             world.Quit();
             return report.Write(options.Report, Console.Out) ? 0 : 1;

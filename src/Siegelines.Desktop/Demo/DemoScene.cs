@@ -47,6 +47,7 @@ internal static class DemoScene
         BuildLink("Arched link", blueTower, redKeep, Red, arch: 2.2f);
         BuildWalker(new Vector3(-0.2f, 0f, -0.9f));
         BuildSparks(redKeep + new Vector3(0f, 2.2f, 0f));
+        DemoCanvas.Build();
     }
 
     private static void BuildCamera()

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using Siegelines.Desktop.Audio;
 using Siegelines.Desktop.Fonts;
+using Siegelines.Desktop.Input;
+using Siegelines.Desktop.Ui;
 using Siegelines.Engine;
 using Siegelines.Engine.Data;
 
@@ -31,6 +33,7 @@ internal sealed class GameLoop
     private RunReport Run()
     {
         var fonts = FontLibrary.Load(_options.Font ?? EmptyToNull(_world.Settings.GetString(FontLibrary.FontSettingKey)), new FontLocator(_options.FontDirs ?? FontLocator.RootsFromEnvironment()));
+        _world.Ui.fontMetrics = fonts.Metrics;
         _world.Platform.Haptics.ImpulsePlayed += _shake.Play;
         _world.Platform.Application.UrlOpenRequested += UrlOpener.Open;
         try
@@ -53,7 +56,7 @@ internal sealed class GameLoop
         using var audio = new SilentAudioOutput();
         while (!Done(frames))
         {
-            _world.Rendering.SetScreenSize(HostWindow.DefaultWidth, HostWindow.DefaultHeight);
+            SetScreenSize(HostWindow.DefaultWidth, HostWindow.DefaultHeight);
             _world.Step(delta);
             audio.Update(_world);
             frames++;
@@ -70,6 +73,8 @@ internal sealed class GameLoop
     {
         using var window = new HostWindow(vsync: !_options.Uncapped);
         using var audio = RaylibAudioOutput.Open();
+        using var ui = new UiRenderer(fonts);
+        var input = new WindowInput();
         var wall = Stopwatch.StartNew();
         var last = wall.Elapsed;
         var frames = 0;
@@ -79,14 +84,16 @@ internal sealed class GameLoop
             var now = wall.Elapsed;
             var real = (float)(now - last).TotalSeconds;
             last = now;
-            var width = window.Width;
-            var height = window.Height;
-            _world.Rendering.SetScreenSize(Math.Max(width, 1), Math.Max(height, 1));
+            var width = Math.Max(window.Width, 1);
+            var height = Math.Max(window.Height, 1);
+            input.Feed(_world.Input);
+            SetScreenSize(width, height);
             _world.Step(_options.FixedDelta ?? real);
             audio.Update(_world);
             _shake.Advance(real);
 
             window.BeginFrame(_shake.Offset(height));
+            ui.Draw(_world);
             frames++;
             window.EndFrame(IsLastFrame(frames) ? _options.Screenshot : null);
             if (frames == 1)
@@ -96,8 +103,13 @@ internal sealed class GameLoop
             }
         }
 
-        GC.KeepAlive(fonts);
         return Report(frames, wall, startup, windowed: true);
+    }
+
+    private void SetScreenSize(int width, int height)
+    {
+        _world.Ui.SetScreenSize(width, height);
+        _world.Rendering.SetScreenSize(width, height);
     }
 
     private bool Done(int frames) => (_options.Frames is { } limit && frames >= limit) || _world.Platform.Application.QuitRequested;

@@ -1,0 +1,132 @@
+using System.Globalization;
+using System.Numerics;
+using Siegelines.Engine.Data;
+using Siegelines.Engine.Objects;
+using Siegelines.Engine.UI;
+
+namespace Siegelines.Desktop.Demo;
+
+/// <summary>
+/// The demo's screen layer on the 1080 × 1920 canvas: a coin counter and a level badge at the
+/// top, and a large button at the bottom whose face turns orange and sinks while pressed; each
+/// press adds coins to the counter.
+/// </summary>
+internal static class DemoCanvas
+{
+    /// <summary>Where the button's face sits on the canvas (centre, canvas units from the bottom left) and its size.</summary>
+    public static readonly Vector2 ButtonCenter = new(540f, 262f);
+    public static readonly Vector2 ButtonSize = new(600f, 170f);
+
+    public static readonly Color ButtonFace = new(0.22f, 0.52f, 0.96f);
+    public static readonly Color ButtonPressed = new(1f, 0.58f, 0.18f);
+
+    private const float Margin = 48f;
+    private static readonly Color Panel = new(0.12f, 0.15f, 0.23f, 0.82f);
+    private static readonly Color ButtonBase = new(0.11f, 0.29f, 0.62f);
+
+    public static void Build()
+    {
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<Canvas>();
+
+        var coins = 120;
+        var counter = Pill(canvas, "Coins", new Vector2(0f, 1f), new Vector2(Margin, -Margin), new Vector2(400f, 112f));
+        var counterText = Label(counter, $"<sprite=0> <b>{coins}</b> coins", 52f, TextAnchor.MiddleCenter);
+        var badge = Pill(canvas, "Level", new Vector2(1f, 1f), new Vector2(-Margin, -Margin), new Vector2(340f, 112f));
+        Label(badge, "<sprite=1> <color=#FFD75E><b>Level 3</b></color>", 52f, TextAnchor.MiddleCenter);
+
+        var button = Node(canvas, "Play button");
+        var baseRect = button.AddComponent<RectTransform>();
+        Place(baseRect, new Vector2(0.5f, 0f), ButtonCenter - new Vector2(540f, 14f), ButtonSize);
+        var baseImage = button.AddComponent<Image>();
+        baseImage.sprite = Sprite.RoundedRect(40f);
+        baseImage.color = ButtonBase;
+
+        var face = Node(button, "Face");
+        var faceRect = face.AddComponent<RectTransform>();
+        faceRect.anchorMin = Vector2.Zero;
+        faceRect.anchorMax = Vector2.One;
+        faceRect.sizeDelta = Vector2.Zero;
+        var raised = new Vector2(0f, 14f);
+        faceRect.anchoredPosition = raised;
+        var faceImage = face.AddComponent<Image>();
+        faceImage.sprite = Sprite.RoundedRect(40f);
+        faceImage.raycastTarget = false;
+        var shine = Node(face, "Shine");
+        var shineRect = shine.AddComponent<RectTransform>();
+        shineRect.anchorMin = new Vector2(0f, 1f);
+        shineRect.anchorMax = new Vector2(1f, 1f);
+        shineRect.pivot = new Vector2(0.5f, 1f);
+        shineRect.sizeDelta = new Vector2(-48f, 10f);
+        shineRect.anchoredPosition = new Vector2(0f, -12f);
+        var shineImage = shine.AddComponent<Image>();
+        shineImage.sprite = Sprite.RoundedRect(5f);
+        shineImage.color = Color.white.WithAlpha(0.35f);
+        shineImage.raycastTarget = false;
+        var label = Label(face, "<b>Play</b>", 76f, TextAnchor.MiddleCenter);
+        label.raycastTarget = false;
+        label.gameObject.AddComponent<Outline>().effectDistance = new Vector2(2f, -2f);
+
+        var press = button.AddComponent<Button>();
+        press.targetGraphic = faceImage;
+        press.colors = new ColorBlock(ButtonFace, Color.Lerp(ButtonFace, Color.white, 0.15f), ButtonPressed, new Color(0.6f, 0.6f, 0.62f, 0.5f));
+        press.onClick.AddListener(() =>
+        {
+            coins += 10;
+            counterText.text = string.Create(CultureInfo.InvariantCulture, $"<sprite=0> <b>{coins:N0}</b> coins");
+        });
+        var sink = button.AddComponent<DemoButtonPress>();
+        sink.Button = press;
+        sink.Face = faceRect;
+        sink.RaisedPosition = raised;
+    }
+
+    private static GameObject Node(GameObject parent, string name)
+    {
+        var node = new GameObject(name);
+        node.transform.SetParent(parent.transform, false);
+        return node;
+    }
+
+    private static void Place(RectTransform rect, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        rect.anchorMin = anchor;
+        rect.anchorMax = anchor;
+        rect.pivot = anchor;
+        rect.anchoredPosition = position;
+        rect.sizeDelta = size;
+    }
+
+    private static GameObject Pill(GameObject canvas, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var shadow = Node(canvas, name + " shadow");
+        Place(shadow.AddComponent<RectTransform>(), anchor, position + new Vector2(0f, -8f), size);
+        var shadowImage = shadow.AddComponent<Image>();
+        shadowImage.sprite = Sprite.RoundedRect(size.Y / 2f);
+        shadowImage.color = new Color(0f, 0f, 0f, 0.18f);
+        shadowImage.raycastTarget = false;
+
+        var pill = Node(canvas, name);
+        Place(pill.AddComponent<RectTransform>(), anchor, position, size);
+        var image = pill.AddComponent<Image>();
+        image.sprite = Sprite.RoundedRect(size.Y / 2f);
+        image.color = Panel;
+        return pill;
+    }
+
+    private static Text Label(GameObject parent, string richText, float size, TextAnchor alignment)
+    {
+        var node = Node(parent, "Label");
+        var rect = node.AddComponent<RectTransform>();
+        rect.anchorMin = Vector2.Zero;
+        rect.anchorMax = Vector2.One;
+        rect.sizeDelta = Vector2.Zero;
+        var text = node.AddComponent<Text>();
+        text.text = richText;
+        text.fontSize = size;
+        text.alignment = alignment;
+        text.enableWordWrapping = false;
+        text.color = Color.white;
+        return text;
+    }
+}
