@@ -49,5 +49,11 @@ public sealed class PointerEventData
     /// <summary>Whether the button is still down: false in the up and click events.</summary>
     public bool pressed { get; internal set; }
 
+    /// <summary>
+    /// Whether a drag waits for the pointer to move past the drag threshold; a handler may turn it
+    /// off in its pointer-down (a slider follows the pointer at once). Reset on every press.
+    /// </summary>
+    public bool useDragThreshold { get; set; } = true;
+
     internal bool EligibleForClick { get; set; }
 }

@@ -48,6 +48,7 @@ public sealed class UiSystem
     internal UiSystem(World world)
     {
         _world = world;
+        debugGui = new DebugGuiContext(world);
         SetScreenSize(CanvasScaler.referenceWidth, CanvasScaler.referenceHeight);
     }
 
@@ -84,6 +85,19 @@ public sealed class UiSystem
             _dragThreshold = value;
         }
     }
+
+    /// <summary>The object that took the latest press (null after a press on nothing); an input field keeps its focus only while it is this.</summary>
+    public GameObject? selectedObject { get; set; }
+
+    /// <summary>
+    /// The board camera's world-to-screen conversion for <see cref="WorldLabel"/>s: a world point
+    /// to engine screen pixels (origin bottom-left, y up) with z the distance in front of the
+    /// camera (negative behind it). Set by whoever owns the camera.
+    /// </summary>
+    public Func<Vector3, Vector3>? worldToScreen { get; set; }
+
+    /// <summary>The immediate-mode debug overlay of this frame.</summary>
+    public DebugGuiContext debugGui { get; }
 
     /// <summary>What the host draws over the 3D scene, in order; rebuilt at the end of every frame.</summary>
     public IReadOnlyList<UiDrawItem> drawItems => _draw;
@@ -186,6 +200,7 @@ public sealed class UiSystem
     /// <summary>Hit tests and pointer events of this frame; the world calls it after the physics steps.</summary>
     internal void ProcessInput()
     {
+        debugGui.BeginFrame();
         Refresh();
         foreach (var state in _pointers.Values)
         {
@@ -385,10 +400,12 @@ public sealed class UiSystem
         data.pressPosition = position;
         data.canvasPressPosition = canvasPosition;
         data.pointerPressRaycast = hit;
+        data.useDragThreshold = true;
         var target = hit.gameObject;
         var down = FindHandler<IPointerDownHandler>(target);
         data.pointerPress = down ?? FindHandler<IPointerClickHandler>(target);
         data.pointerDrag = FindHandler<IDragHandler>(target);
+        selectedObject = data.pointerPress;
         Execute(down, data, DownCall);
     }
 
@@ -401,7 +418,7 @@ public sealed class UiSystem
 
         if (!data.dragging)
         {
-            if (Vector2.Distance(data.canvasPosition, data.canvasPressPosition) < _dragThreshold)
+            if (data.useDragThreshold && Vector2.Distance(data.canvasPosition, data.canvasPressPosition) < _dragThreshold)
             {
                 return;
             }
