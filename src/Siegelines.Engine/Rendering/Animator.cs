@@ -5,8 +5,8 @@ namespace Siegelines.Engine.Rendering;
 /// <summary>
 /// Plays procedural animation: named <see cref="AnimatorState"/>s on one or more layers, with
 /// triggers and bools that move a layer between states through <see cref="AnimatorTransition"/>s.
-/// Each layer's first state is its default: the layer enters it on the first update unless
-/// something else was played. Every frame (scaled time times <see cref="speed"/>, so a time scale
+/// Each layer's first state is its default: the layer enters it on its first update unless
+/// something else was played. A state entered by a play advances from the next update on. Every frame (scaled time times <see cref="speed"/>, so a time scale
 /// of 0 holds the pose, unless <see cref="useUnscaledTime"/>) each layer advances, follows the
 /// first transition whose conditions hold, and calls its state's pose callback.
 /// </summary>
@@ -147,14 +147,12 @@ public sealed class Animator : Component
 
             Enter(layer, layer.States[0], 0f);
         }
-        else
+
+        var state = layer.Current!;
+        layer.NormalizedTime += delta * state.speed / state.length;
+        if (!state.loop)
         {
-            var state = layer.Current;
-            layer.NormalizedTime += delta * state.speed / state.length;
-            if (!state.loop)
-            {
-                layer.NormalizedTime = Math.Clamp(layer.NormalizedTime, 0f, 1f);
-            }
+            layer.NormalizedTime = Math.Clamp(layer.NormalizedTime, 0f, 1f);
         }
 
         for (var i = 0; i < _transitions.Count; i++)

@@ -5,7 +5,8 @@ namespace Siegelines.Engine.Rendering;
 /// <summary>
 /// An image for the host to load or upload: either a file (<see cref="filePath"/>, loaded by the
 /// host) or pixels made in code (<see cref="pixels"/>, RGBA8, rows from the bottom up so that
-/// texture coordinate (0, 0) is pixel (0, 0)). Every change to the pixels bumps
+/// texture coordinate (0, 0) is pixel (0, 0); a host loading a file, whose rows usually run top
+/// down, flips it to match). Every change to the pixels bumps
 /// <see cref="Version"/> so the host uploads again.
 /// </summary>
 public sealed class Texture

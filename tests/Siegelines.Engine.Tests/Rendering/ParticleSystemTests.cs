@@ -81,6 +81,24 @@ public sealed class ParticleSystemTests
         Assert.Equal(0.5f, particle.color.a, 4);
     }
 
+    [Theory]
+    [InlineData(SimulationSpace.World, 0f)]
+    [InlineData(SimulationSpace.Local, 5f)]
+    public void MovingTheSystem_CarriesOnlyLocalParticles(SimulationSpace space, float expectedX)
+    {
+        using var world = new World(new WorldOptions { RethrowExceptions = true });
+        var system = NewSystem();
+        system.simulationSpace = space;
+        system.shape = ParticleShape.Point;
+        system.startSpeed = 0f;
+        system.Emit(1);
+
+        system.transform.position = new Vector3(5f, 0f, 0f);
+        Step(world, 1);
+
+        Assert.Equal(expectedX, system.particles[0].position.X, 5);
+    }
+
     [Fact]
     public void TimeScaleZero_FreezesTheSystem_UnlessItUsesUnscaledTime()
     {
