@@ -14,7 +14,8 @@ namespace Siegelines.Desktop.Ui;
 /// <summary>
 /// Draws a world's UI over the 3D scene: letterbox bars outside the canvas, then the UI draw list
 /// in order (images in their procedural shapes or textures, fills, outlines, raw images, rich text
-/// with its inline icons) clipped by masks, then confetti drawn in the UI layer.
+/// with its inline icons) clipped by masks, then confetti drawn in the UI layer, and the debug
+/// overlay on top of everything.
 /// </summary>
 internal sealed class UiRenderer : IDisposable
 {
@@ -24,6 +25,7 @@ internal sealed class UiRenderer : IDisposable
     private readonly FontAtlas _regular;
     private readonly FontAtlas _bold;
     private readonly UiTextures _textures = new();
+    private readonly DebugGuiRenderer _debug;
     private UiSystem _ui = null!;
     private Rectangle? _clip;
 
@@ -32,6 +34,7 @@ internal sealed class UiRenderer : IDisposable
         _fonts = fonts;
         _regular = new FontAtlas(fonts.Regular);
         _bold = fonts.Bold == fonts.Regular ? _regular : new FontAtlas(fonts.Bold);
+        _debug = new DebugGuiRenderer(fonts, _regular);
     }
 
     public void Draw(World world)
@@ -63,6 +66,7 @@ internal sealed class UiRenderer : IDisposable
 
         SetClip(null);
         DrawConfetti(world.Rendering.ParticleSystems);
+        _debug.Draw(_ui.debugGui);
     }
 
     public void Dispose()
