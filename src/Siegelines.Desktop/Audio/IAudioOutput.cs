@@ -7,4 +7,7 @@ internal interface IAudioOutput : IDisposable
 {
     /// <summary>Carries out the frame's audio commands and follows the sources' live volume, pitch and loop.</summary>
     void Update(World world);
+
+    /// <summary>How many sounds (clips and one-shots) were started so far.</summary>
+    int SoundsStarted { get; }
 }

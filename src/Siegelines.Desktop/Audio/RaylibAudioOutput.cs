@@ -36,20 +36,7 @@ internal sealed class RaylibAudioOutput : IAudioOutput
         return new SilentAudioOutput();
     }
 
-    /// <summary>How many voices are sounding (for tests and the debug overlay).</summary>
-    public int PlayingVoices
-    {
-        get
-        {
-            var count = 0;
-            foreach (var voice in _voices)
-            {
-                count += IsPlaying(voice) ? 1 : 0;
-            }
-
-            return count;
-        }
-    }
+    public int SoundsStarted { get; private set; }
 
     public void Update(World world)
     {
@@ -230,6 +217,7 @@ internal sealed class RaylibAudioOutput : IAudioOutput
         }
 
         _voices.Add(voice);
+        SoundsStarted++;
     }
 
     private void StopSource(AudioSource source, bool oneShotsToo)

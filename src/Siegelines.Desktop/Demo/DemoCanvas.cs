@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Siegelines.Engine.Audio;
 using Siegelines.Engine.Data;
 using Siegelines.Engine.Objects;
 using Siegelines.Engine.UI;
@@ -21,6 +22,7 @@ internal static class DemoCanvas
     public static readonly Color ButtonPressed = new(1f, 0.58f, 0.18f);
 
     private const float Margin = 48f;
+    private static readonly AudioClip Click = AudioClip.Synth("Click", new SynthRecipe(Waveform.Triangle, 1400f, 700f, 0.06f, attack: 0.002f, decay: 0.04f, volume: 0.6f));
     private static readonly Color Panel = new(0.12f, 0.15f, 0.23f, 0.82f);
     private static readonly Color ButtonBase = new(0.11f, 0.29f, 0.62f);
 
@@ -70,8 +72,11 @@ internal static class DemoCanvas
         var press = button.AddComponent<Button>();
         press.targetGraphic = faceImage;
         press.colors = new ColorBlock(ButtonFace, Color.Lerp(ButtonFace, Color.white, 0.15f), ButtonPressed, new Color(0.6f, 0.6f, 0.62f, 0.5f));
+        var sound = button.AddComponent<AudioSource>();
+        sound.playOnAwake = false;
         press.onClick.AddListener(() =>
         {
+            sound.PlayOneShot(Click);
             coins += 10;
             counterText.text = string.Create(CultureInfo.InvariantCulture, $"<sprite=0> <b>{coins:N0}</b> coins");
         });

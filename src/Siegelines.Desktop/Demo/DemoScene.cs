@@ -1,5 +1,6 @@
 using System.Numerics;
 using Siegelines.Engine;
+using Siegelines.Engine.Audio;
 using Siegelines.Engine.Data;
 using Siegelines.Engine.Objects;
 using Siegelines.Engine.Rendering;
@@ -169,6 +170,8 @@ internal static class DemoScene
         system.gravityModifier = 0.5f;
         system.startColor = Gold;
         system.colorOverLifetime = new Gradient(Color.white, Color.white.WithAlpha(0f));
+        sparks.AddComponent<AudioSource>().playOnAwake = false;
+        sparks.AddComponent<DemoSparkSound>();
     }
 
     /// <summary>The colour moved towards white (positive) or black (negative) by <paramref name="amount"/>.</summary>

@@ -66,7 +66,7 @@ internal sealed class GameLoop
             }
         }
 
-        return Report(frames, wall, startup, windowed: false);
+        return Report(frames, wall, startup, audio);
     }
 
     private RunReport RunWindowed(FontLibrary fonts)
@@ -103,7 +103,7 @@ internal sealed class GameLoop
             }
         }
 
-        return Report(frames, wall, startup, windowed: true);
+        return Report(frames, wall, startup, audio, windowed: true);
     }
 
     private void SetScreenSize(int width, int height)
@@ -116,7 +116,7 @@ internal sealed class GameLoop
 
     private bool IsLastFrame(int frames) => _options.Frames is { } limit && frames >= limit;
 
-    private RunReport Report(int frames, Stopwatch wall, double startup, bool windowed)
+    private RunReport Report(int frames, Stopwatch wall, double startup, IAudioOutput audio, bool windowed = false)
     {
         var seconds = wall.Elapsed.TotalSeconds;
         using var process = Process.GetCurrentProcess();
@@ -127,6 +127,7 @@ internal sealed class GameLoop
             WallTime = Math.Round(seconds, 6),
             Fps = windowed && seconds > 0 ? Math.Round(frames / seconds, 2) : null,
             StartupSeconds = Math.Round(startup, 4),
+            SoundsStarted = audio.SoundsStarted,
             ResidentMegabytes = Math.Round(process.WorkingSet64 / (1024.0 * 1024.0), 1),
         };
     }

@@ -22,6 +22,9 @@ internal sealed record RunReport
     /// <summary>Seconds from the start of the process to the end of the first frame (drawn, when there is a window).</summary>
     public double StartupSeconds { get; init; }
 
+    /// <summary>Sounds started on the audio device (0 when silent).</summary>
+    public int SoundsStarted { get; init; }
+
     /// <summary>The process's resident memory when the loop ended, in mebibytes.</summary>
     public double ResidentMegabytes { get; init; }
 
