@@ -14,7 +14,7 @@ namespace Siegelines.Desktop.Demo;
 /// </summary>
 internal static class DemoCanvas
 {
-    /// <summary>Where the button's face sits on the canvas (centre, canvas units from the bottom left) and its size.</summary>
+    /// <summary>Where the button's raised face sits on the canvas (centre, canvas units from the bottom left) and its size.</summary>
     public static readonly Vector2 ButtonCenter = new(540f, 262f);
     public static readonly Vector2 ButtonSize = new(600f, 170f);
 
@@ -39,7 +39,8 @@ internal static class DemoCanvas
 
         var button = Node(canvas, "Play button");
         var baseRect = button.AddComponent<RectTransform>();
-        Place(baseRect, new Vector2(0.5f, 0f), ButtonCenter - new Vector2(540f, 14f), ButtonSize);
+        Place(baseRect, new Vector2(0.5f, 0f), new Vector2(0f, ButtonCenter.Y - 14f), ButtonSize);
+        baseRect.pivot = new Vector2(0.5f, 0.5f);
         var baseImage = button.AddComponent<Image>();
         baseImage.sprite = Sprite.RoundedRect(40f);
         baseImage.color = ButtonBase;
