@@ -26,10 +26,12 @@ internal static class DemoCanvas
     private static readonly Color Panel = new(0.12f, 0.15f, 0.23f, 0.82f);
     private static readonly Color ButtonBase = new(0.11f, 0.29f, 0.62f);
 
-    public static void Build()
+    /// <summary>Builds the canvas; returns the layer under the HUD that score labels go in.</summary>
+    public static GameObject Build()
     {
         var canvas = new GameObject("Canvas");
         canvas.AddComponent<Canvas>();
+        var labels = Node(canvas, "Labels");
 
         var coins = 120;
         var counter = Pill(canvas, "Coins", new Vector2(0f, 1f), new Vector2(Margin, -Margin), new Vector2(400f, 112f));
@@ -85,6 +87,25 @@ internal static class DemoCanvas
         sink.Button = press;
         sink.Face = faceRect;
         sink.RaisedPosition = raised;
+        return labels;
+    }
+
+    /// <summary>A building's score floating over <paramref name="target"/>: a bold number with a dark outline, readable over any ground.</summary>
+    public static void AddScore(GameObject labels, Transform target, int score)
+    {
+        var node = Node(labels, "Score");
+        var rect = node.AddComponent<RectTransform>();
+        rect.sizeDelta = new Vector2(160f, 80f);
+        var text = node.AddComponent<Text>();
+        text.text = string.Create(CultureInfo.InvariantCulture, $"<b>{score}</b>");
+        text.fontSize = 58f;
+        text.alignment = TextAnchor.MiddleCenter;
+        text.enableWordWrapping = false;
+        text.raycastTarget = false;
+        var outline = node.AddComponent<Outline>();
+        outline.effectColor = new Color(0.1f, 0.12f, 0.18f, 0.9f);
+        outline.effectDistance = new Vector2(3f, -3f);
+        node.AddComponent<WorldLabel>().target = target;
     }
 
     private static GameObject Node(GameObject parent, string name)

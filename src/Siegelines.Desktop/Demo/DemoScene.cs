@@ -29,7 +29,7 @@ internal static class DemoScene
     private static void Build(World world)
     {
         world.Rendering.Settings.ambientLight = new Color(0.56f, 0.58f, 0.64f);
-        BuildCamera();
+        var camera = BuildCamera();
         BuildLight();
         BuildGround();
 
@@ -38,20 +38,21 @@ internal static class DemoScene
         var redKeep = new Vector3(1.6f, 0f, 3.6f);
         var neutral = new Vector3(-1.8f, 0f, 1.9f);
         var green = new Vector3(0.3f, 0f, 0.9f);
-        BuildBuilding("Blue keep", blueKeep, Blue, storeys: 3);
-        BuildBuilding("Blue tower", blueTower, Blue, storeys: 2);
-        BuildBuilding("Red keep", redKeep, Red, storeys: 3);
-        BuildBuilding("Neutral", neutral, Neutral, storeys: 1);
-        BuildBuilding("Green house", green, Green, storeys: 2);
+        var labels = DemoCanvas.Build();
+        world.Ui.worldToScreen = camera.WorldToScreenPoint;
+        DemoCanvas.AddScore(labels, BuildBuilding("Blue keep", blueKeep, Blue, storeys: 3), 32);
+        DemoCanvas.AddScore(labels, BuildBuilding("Blue tower", blueTower, Blue, storeys: 2), 18);
+        DemoCanvas.AddScore(labels, BuildBuilding("Red keep", redKeep, Red, storeys: 3), 27);
+        DemoCanvas.AddScore(labels, BuildBuilding("Neutral", neutral, Neutral, storeys: 1), 5);
+        DemoCanvas.AddScore(labels, BuildBuilding("Green house", green, Green, storeys: 2), 14);
 
         BuildLink("Straight link", blueKeep, blueTower, Blue, arch: 0f);
         BuildLink("Arched link", blueTower, redKeep, Red, arch: 2.2f);
         BuildWalker(new Vector3(-0.2f, 0f, -0.9f));
         BuildSparks(redKeep + new Vector3(0f, 2.2f, 0f));
-        DemoCanvas.Build();
     }
 
-    private static void BuildCamera()
+    private static Camera BuildCamera()
     {
         var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
         camera.transform.position = new Vector3(0f, 11.2f, -8.2f);
@@ -59,6 +60,7 @@ internal static class DemoScene
         var view = camera.AddComponent<Camera>();
         view.fieldOfView = 42f;
         view.backgroundColor = new Color(0.72f, 0.84f, 0.93f);
+        return view;
     }
 
     private static void BuildLight()
@@ -79,7 +81,8 @@ internal static class DemoScene
         renderer.sharedMaterial = new Material("Ground") { color = Ground };
     }
 
-    private static void BuildBuilding(string name, Vector3 position, Color team, int storeys)
+    /// <summary>Builds a building and returns the point its score label floats at.</summary>
+    private static Transform BuildBuilding(string name, Vector3 position, Color team, int storeys)
     {
         var root = new GameObject(name);
         root.transform.position = position;
@@ -99,6 +102,10 @@ internal static class DemoScene
         }
 
         Part(root, "Roof", MeshFactory.Cone(24, 0.72f - (storeys * 0.04f), 0.65f), new Vector3(0f, y, 0f), team);
+        var top = new GameObject(name + " label point");
+        top.transform.SetParent(root.transform, false);
+        top.transform.localPosition = new Vector3(0f, y + 0.95f, 0f);
+        return top.transform;
     }
 
     private static void Part(GameObject root, string name, Mesh mesh, Vector3 localPosition, Color color, bool castShadow = false)

@@ -51,6 +51,7 @@ public sealed class ExecutableTests : IDisposable
         Assert.Equal((540, 960), (image.Width, image.Height));
         // The button's face, left of its caption (canvas units to window pixels at half scale).
         AssertColour(image, Canvas(DemoCanvas.ButtonCenter.X - 220f, DemoCanvas.ButtonCenter.Y), DemoCanvas.ButtonFace);
+        Assert.DoesNotContain("[error]", LogText, StringComparison.Ordinal);
         Assert.DoesNotContain("Font fallback", LogText, StringComparison.Ordinal);
         Assert.DoesNotContain("No TrueType", LogText, StringComparison.Ordinal);
     }

@@ -37,7 +37,7 @@ public sealed class PointerFeedTests : IDisposable
     [MemberData(nameof(Presses))]
     public void MousePressAndRelease_InWindowPixels_ClicksTheDemoButtonOnlyThroughTheCanvas(int width, int height, float x, float y, bool clicks)
     {
-        DemoCanvas.Build();
+        _ = DemoCanvas.Build();
         _world.Ui.SetScreenSize(width, height);
         var label = GameObject.Find("Coins")!.GetComponentInChildren<Text>()!;
         Step(new Vector2(x, y), down: false);
