@@ -345,6 +345,37 @@ internal sealed class UiRenderer : IDisposable
         }
 
         DrawRuns(layout, item, pixels, Vector2.Zero, item.color, outlineOnly: false);
+        if (text.gameObject.GetComponentInParent<InputField>() is { caretVisible: true } field && field.textComponent == text)
+        {
+            DrawCaret(text, layout, item, pixels);
+        }
+    }
+
+    /// <summary>The focused input field's caret, after the last character (or where the first would go).</summary>
+    private void DrawCaret(Text text, TextLayout layout, UiDrawItem item, float pixels)
+    {
+        Vector2 top;
+        float height;
+        if (layout.lines.Count > 0 && text.text.Length > 0)
+        {
+            var line = layout.lines[^1];
+            top = new Vector2(line.x + line.width, line.top);
+            height = line.height;
+        }
+        else
+        {
+            var rect = text.rectTransform.rect;
+            height = _fonts.Metrics.GetLineHeight(text.fontSize);
+            var across = text.alignment is TextAnchor.UpperCenter or TextAnchor.MiddleCenter or TextAnchor.LowerCenter ? 0.5f
+                : text.alignment is TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight ? 1f : 0f;
+            var down = text.alignment is TextAnchor.MiddleLeft or TextAnchor.MiddleCenter or TextAnchor.MiddleRight ? 0.5f
+                : text.alignment is TextAnchor.LowerLeft or TextAnchor.LowerCenter or TextAnchor.LowerRight ? 1f : 0f;
+            top = new Vector2(rect.xMin + (rect.width * across), rect.yMax - ((rect.height - height) * down));
+        }
+
+        var screen = _ui.CanvasToScreen(Vector2.Transform(top, item.localToCanvas));
+        var width = MathF.Max(2f, 3f * pixels);
+        Raylib.DrawRectangleRec(new Rectangle(screen.X + width, screen.Y + (height * pixels * 0.1f), width, height * pixels * 0.8f), ToRaylib(item.color));
     }
 
     private void DrawRuns(TextLayout layout, UiDrawItem item, float pixels, Vector2 offset, EngineColor baseColor, bool outlineOnly)
