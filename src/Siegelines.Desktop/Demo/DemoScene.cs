@@ -16,6 +16,9 @@ internal static class DemoScene
 {
     public const string Name = "Demo";
 
+    /// <summary>The camera's clear colour, seen above the board.</summary>
+    public static readonly Color Sky = new(0.72f, 0.84f, 0.93f);
+
     private static readonly Color Ground = new(0.63f, 0.74f, 0.56f);
     private static readonly Color Stone = new(0.80f, 0.77f, 0.72f);
     private static readonly Color Blue = new(0.20f, 0.38f, 0.78f);
@@ -33,11 +36,11 @@ internal static class DemoScene
         BuildLight();
         BuildGround();
 
-        var blueKeep = new Vector3(-1.9f, 0f, -2.6f);
-        var blueTower = new Vector3(1.9f, 0f, -1.2f);
-        var redKeep = new Vector3(1.6f, 0f, 3.6f);
-        var neutral = new Vector3(-1.8f, 0f, 1.9f);
-        var green = new Vector3(0.3f, 0f, 0.9f);
+        var blueKeep = new Vector3(-1.5f, 0f, -2.3f);
+        var blueTower = new Vector3(1.6f, 0f, -0.9f);
+        var redKeep = new Vector3(1.2f, 0f, 3.4f);
+        var neutral = new Vector3(-1.6f, 0f, 1.7f);
+        var green = new Vector3(0.1f, 0f, 0.8f);
         var labels = DemoCanvas.Build();
         world.Ui.worldToScreen = camera.WorldToScreenPoint;
         DemoCanvas.AddScore(labels, BuildBuilding("Blue keep", blueKeep, Blue, storeys: 3), 32);
@@ -47,26 +50,26 @@ internal static class DemoScene
         DemoCanvas.AddScore(labels, BuildBuilding("Green house", green, Green, storeys: 2), 14);
 
         BuildLink("Straight link", blueKeep, blueTower, Blue, arch: 0f);
-        BuildLink("Arched link", blueTower, redKeep, Red, arch: 2.2f);
-        BuildWalker(new Vector3(-0.2f, 0f, -0.9f));
+        BuildLink("Arched link", redKeep, neutral, Red, arch: 1.6f);
+        BuildWalker(new Vector3(-0.1f, 0f, -0.8f));
         BuildSparks(redKeep + new Vector3(0f, 2.2f, 0f));
     }
 
     private static Camera BuildCamera()
     {
         var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
-        camera.transform.position = new Vector3(0f, 11.2f, -8.2f);
-        camera.transform.eulerAngles = new Vector3(52f, 0f, 0f);
+        camera.transform.position = new Vector3(0f, 12.6f, -9.3f);
+        camera.transform.eulerAngles = new Vector3(54f, 0f, 0f);
         var view = camera.AddComponent<Camera>();
         view.fieldOfView = 42f;
-        view.backgroundColor = new Color(0.72f, 0.84f, 0.93f);
+        view.backgroundColor = Sky;
         return view;
     }
 
     private static void BuildLight()
     {
         var sun = new GameObject("Sun");
-        sun.transform.eulerAngles = new Vector3(50f, 35f, 0f);
+        sun.transform.eulerAngles = new Vector3(48f, 62f, 0f);
         var light = sun.AddComponent<Light>();
         light.color = new Color(1f, 0.97f, 0.90f);
         light.intensity = 0.85f;
@@ -77,8 +80,25 @@ internal static class DemoScene
     {
         var ground = new GameObject("Ground");
         var renderer = ground.AddComponent<MeshRenderer>();
-        renderer.mesh = MeshFactory.Plane(9f, 13f);
-        renderer.sharedMaterial = new Material("Ground") { color = Ground };
+        renderer.mesh = SoftGround(MeshFactory.Plane(11f, 15f, 24).Clone("Demo ground"));
+        renderer.sharedMaterial = new Material("Ground") { color = Color.white };
+    }
+
+    /// <summary>Lighter in the middle of the board, a touch darker towards the edges, with large gentle swells so it is not flat.</summary>
+    private static Mesh SoftGround(Mesh plane)
+    {
+        var vertices = plane.vertices;
+        var colors = new Color[vertices.Length];
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            var v = vertices[i];
+            var edge = Math.Clamp(new Vector2(v.X / 5.5f, v.Z / 7.5f).Length(), 0f, 1f);
+            var swell = 0.025f * MathF.Sin((v.X * 0.9f) + 0.7f) * MathF.Cos((v.Z * 0.6f) - 0.4f);
+            colors[i] = Shade(Ground, 0.1f - (0.22f * edge * edge) + swell);
+        }
+
+        plane.SetColors(colors);
+        return plane;
     }
 
     /// <summary>Builds a building and returns the point its score label floats at.</summary>
@@ -101,10 +121,12 @@ internal static class DemoScene
             y += 0.55f;
         }
 
-        Part(root, "Roof", MeshFactory.Cone(24, 0.72f - (storeys * 0.04f), 0.65f), new Vector3(0f, y, 0f), team);
+        var topWidth = 1.05f - ((storeys - 1) * 0.14f);
+        Part(root, "Eave", MeshFactory.Box(new Vector3(topWidth + 0.08f, 0.06f, topWidth + 0.08f)), new Vector3(0f, y + 0.03f, 0f), Shade(team, -0.2f));
+        Part(root, "Roof", MeshFactory.Cone(24, topWidth * 0.56f, 0.6f), new Vector3(0f, y + 0.06f + 0.3f, 0f), team);
         var top = new GameObject(name + " label point");
         top.transform.SetParent(root.transform, false);
-        top.transform.localPosition = new Vector3(0f, y + 0.95f, 0f);
+        top.transform.localPosition = new Vector3(0f, y + 0.9f, 0f);
         return top.transform;
     }
 
@@ -146,11 +168,15 @@ internal static class DemoScene
     private static void BuildWalker(Vector3 center)
     {
         var walker = new GameObject("Walker");
-        walker.AddComponent<DemoWalker>().Center = center;
-        Part(walker, "Body", MeshFactory.Capsule(12, 3, 0.11f, 0.34f), new Vector3(0f, 0.17f, 0f), Blue, castShadow: true);
-        Part(walker, "Head", MeshFactory.Sphere(8, 12, 0.19f), new Vector3(0f, 0.42f, 0f), new Color(1f, 0.86f, 0.72f));
-        Part(walker, "Shield", MeshFactory.Box(new Vector3(0.05f, 0.18f, 0.14f)), new Vector3(-0.13f, 0.2f, 0.04f), Shade(Blue, -0.35f));
-        Part(walker, "Sword", MeshFactory.Box(new Vector3(0.03f, 0.03f, 0.26f)), new Vector3(0.13f, 0.2f, 0.12f), new Color(0.88f, 0.9f, 0.94f));
+        walker.transform.localScale = new Vector3(1.5f);
+        var walk = walker.AddComponent<DemoWalker>();
+        walk.Center = center;
+        walk.Radii = new Vector2(0.95f, 0.6f);
+        walk.LapSeconds = 6f;
+        Part(walker, "Body", MeshFactory.Capsule(12, 3, 0.1f, 0.32f), new Vector3(0f, 0.16f, 0f), Blue, castShadow: true);
+        Part(walker, "Head", MeshFactory.Sphere(8, 12, 0.1f), new Vector3(0f, 0.4f, 0f), new Color(1f, 0.86f, 0.72f));
+        Part(walker, "Shield", MeshFactory.Box(new Vector3(0.04f, 0.16f, 0.13f)), new Vector3(-0.12f, 0.18f, 0.03f), Shade(Blue, -0.35f));
+        Part(walker, "Sword", MeshFactory.Box(new Vector3(0.025f, 0.025f, 0.24f)), new Vector3(0.12f, 0.2f, 0.1f), new Color(0.88f, 0.9f, 0.94f));
         var trail = walker.AddComponent<TrailRenderer>();
         trail.time = 0.9f;
         trail.minVertexDistance = 0.05f;

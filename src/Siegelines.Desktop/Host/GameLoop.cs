@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Siegelines.Desktop.Audio;
 using Siegelines.Desktop.Fonts;
 using Siegelines.Desktop.Input;
+using Siegelines.Desktop.Rendering;
 using Siegelines.Desktop.Ui;
 using Siegelines.Engine;
 using Siegelines.Engine.Data;
@@ -73,6 +74,7 @@ internal sealed class GameLoop
     {
         using var window = new HostWindow(vsync: !_options.Uncapped);
         using var audio = RaylibAudioOutput.Open();
+        using var scene = new SceneRenderer();
         using var ui = new UiRenderer(fonts);
         var input = new WindowInput();
         var wall = Stopwatch.StartNew();
@@ -92,7 +94,11 @@ internal sealed class GameLoop
             audio.Update(_world);
             _shake.Advance(real);
 
-            window.BeginFrame(_shake.Offset(height));
+            var shake = _shake.Offset(height);
+            window.BeginFrame(shake);
+            scene.ViewOffset = shake;
+            scene.Draw(_world, width, height);
+            window.ApplyShake(shake);
             ui.Draw(_world);
             frames++;
             window.EndFrame(IsLastFrame(frames) ? _options.Screenshot : null);

@@ -39,6 +39,9 @@ public sealed class SceneRenderer : IDisposable
         _texturedShader = new LitShader(textured: true);
     }
 
+    /// <summary>Shifts every camera's picture by this many window pixels (x right, y down): the host's screen shake.</summary>
+    public Vector2 ViewOffset { get; set; }
+
     /// <summary>Instanced draw calls in the last <see cref="Draw"/>, over all cameras.</summary>
     public int DrawCalls { get; private set; }
 
@@ -128,9 +131,11 @@ public sealed class SceneRenderer : IDisposable
 
         // Whatever the UI or an earlier camera left in the batch goes out first, under the old state.
         Rlgl.DrawRenderBatchActive();
-        Rlgl.Viewport(x0, y0, x1 - x0, y1 - y0);
+        var dx = (int)MathF.Round(ViewOffset.X);
+        var dy = -(int)MathF.Round(ViewOffset.Y);
+        Rlgl.Viewport(x0 + dx, y0 + dy, x1 - x0, y1 - y0);
         Rlgl.EnableScissorTest();
-        Rlgl.Scissor(x0, y0, x1 - x0, y1 - y0);
+        Rlgl.Scissor(x0 + dx, y0 + dy, x1 - x0, y1 - y0);
         Clear(camera);
 
         var view = camera.viewMatrixLookingMinusZ;

@@ -51,6 +51,10 @@ public sealed class ExecutableTests : IDisposable
         Assert.Equal((540, 960), (image.Width, image.Height));
         // The button's face, left of its caption (canvas units to window pixels at half scale).
         AssertColour(image, Canvas(DemoCanvas.ButtonCenter.X - 220f, DemoCanvas.ButtonCenter.Y), DemoCanvas.ButtonFace);
+        // The sky (the camera's clear colour) between the two badges at the top, the board's ground in the bottom corners.
+        AssertColour(image, (270, 20), DemoScene.Sky);
+        AssertGround(image, (12, 945));
+        AssertGround(image, (528, 945));
         Assert.DoesNotContain("[error]", LogText, StringComparison.Ordinal);
         Assert.DoesNotContain("Font fallback", LogText, StringComparison.Ordinal);
         Assert.DoesNotContain("No TrueType", LogText, StringComparison.Ordinal);
@@ -98,6 +102,13 @@ public sealed class ExecutableTests : IDisposable
         var want = ((int)(expected.r * 255f), (int)(expected.g * 255f), (int)(expected.b * 255f));
         var close = Math.Abs(r - want.Item1) <= 12 && Math.Abs(g - want.Item2) <= 12 && Math.Abs(b - want.Item3) <= 12;
         Assert.True(close, $"pixel {at} is ({r}, {g}, {b}), expected about {want}");
+    }
+
+    /// <summary>The ground is the board's green, shaded lighter or darker by the light and its gentle swells.</summary>
+    private static void AssertGround(PngImage image, (int X, int Y) at)
+    {
+        var (r, g, b, _) = image[at.X, at.Y];
+        Assert.True(g > r + 15 && g > b + 25 && g > 120, $"pixel {at} is ({r}, {g}, {b}), not the ground's green");
     }
 
     private static int CountLines(string text, string fragment) =>
