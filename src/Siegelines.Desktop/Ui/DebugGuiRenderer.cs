@@ -26,8 +26,10 @@ internal sealed class DebugGuiRenderer
     public void Draw(DebugGuiContext gui)
     {
         Rect? clip = null;
-        foreach (var command in gui.commands)
+        var commands = gui.commands;
+        for (var i = 0; i < commands.Count; i++)
         {
+            var command = commands[i];
             Rect? wanted = command.hasClip ? command.clipRect : null;
             if (wanted != clip)
             {

@@ -47,8 +47,11 @@ internal sealed class UiRenderer : IDisposable
         }
 
         DrawLetterbox(_ui.screenSize, _ui.viewRect);
-        foreach (var item in _ui.drawItems)
+        // Indexed loops: the lists are interfaces, and their enumerators would be allocated every frame.
+        var items = _ui.drawItems;
+        for (var i = 0; i < items.Count; i++)
         {
+            var item = items[i];
             SetClip(item.hasClip ? ToScreen(item.clipRect) : null);
             switch (item.graphic)
             {
@@ -380,8 +383,10 @@ internal sealed class UiRenderer : IDisposable
 
     private void DrawRuns(TextLayout layout, UiDrawItem item, float pixels, Vector2 offset, EngineColor baseColor, bool outlineOnly)
     {
-        foreach (var run in layout.runs)
+        var runs = layout.runs;
+        for (var i = 0; i < runs.Count; i++)
         {
+            var run = runs[i];
             var topLeft = _ui.CanvasToScreen(Vector2.Transform(run.position, item.localToCanvas)) + new Vector2(offset.X, -offset.Y);
             var size = run.fontSize * pixels;
             var color = outlineOnly ? baseColor : run.GetColor(baseColor);
@@ -392,7 +397,7 @@ internal sealed class UiRenderer : IDisposable
                 if (!outlineOnly)
                 {
                     var center = topLeft + new Vector2(run.width * pixels / 2f, gap + (size * 0.5f));
-                    UiIcons.Draw(run.sprite, center, size * 0.84f, color.a);
+                    UiIcons.Draw(run.sprite, center, size * 0.95f, color.a);
                 }
 
                 continue;
