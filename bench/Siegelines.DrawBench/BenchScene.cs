@@ -7,8 +7,9 @@ namespace Siegelines.DrawBench;
 
 /// <summary>
 /// A board like a busy level: a ground, a light, a camera looking down from the player's side,
-/// buildings of stacked storeys with team roofs, and figures (body, head, arms, sword, shield
-/// merged into one mesh) marching between them in team colours.
+/// buildings of stacked storeys with team roofs, links between them, a marker above each, a spray
+/// of sparks, and figures (body, head, arms, sword, shield merged into one mesh) marching between
+/// them in team colours.
 /// </summary>
 internal static class BenchScene
 {
@@ -35,8 +36,8 @@ internal static class BenchScene
         var camera = cameraObject.AddComponent<Camera>();
         camera.fieldOfView = 45f;
         camera.backgroundColor = new Color(0.62f, 0.74f, 0.82f);
-        cameraObject.transform.position = new Vector3(0f, 23f, -17.5f);
-        cameraObject.transform.LookAt(new Vector3(0f, 0f, 0.6f));
+        cameraObject.transform.position = new Vector3(0f, 24f, -15.5f);
+        cameraObject.transform.LookAt(new Vector3(0f, 0f, 1.6f));
 
 
         var lightObject = new GameObject("Sun");
@@ -58,6 +59,8 @@ internal static class BenchScene
             AddBuilding(sites[i], 1 + (i % 4), team < 0 ? Neutral : Teams[team]);
         }
 
+        AddLinks(sites);
+        AddSparks(sites[5]);
         var figure = boxFigures ? MeshFactory.Box(new Vector3(0.3f, 0.5f, 0.3f)) : FigureMesh();
         var materials = new Material[Teams.Length];
         for (var t = 0; t < Teams.Length; t++)
@@ -88,6 +91,96 @@ internal static class BenchScene
             marcher.Speed = random.Range(0.6f, 1.1f);
             marcher.Phase = random.Range(0f, 2f);
         }
+    }
+
+    private static void AddLinks(Vector3[] sites)
+    {
+        var pattern = LinkTexture();
+        for (var i = 0; i + 1 < sites.Length; i++)
+        {
+            var team = Teams[i % Teams.Length];
+            var link = new GameObject("Link").AddComponent<LineRenderer>();
+            var from = sites[i] + new Vector3(0f, 0.12f, 0f);
+            var to = sites[i + 1] + new Vector3(0f, 0.12f, 0f);
+            link.SetPositions([from, Vector3.Lerp(from, to, 0.5f), to]);
+            link.startWidth = 0.28f;
+            link.endWidth = 0.28f;
+            link.startColor = team;
+            link.endColor = Color.Lerp(team, Color.white, 0.3f);
+            link.sharedMaterial = new Material("Link") { mainTexture = pattern, mainTextureScale = new Vector2(Vector3.Distance(from, to) * 2f, 1f) };
+        }
+
+        for (var i = 0; i < sites.Length; i++)
+        {
+            var marker = new GameObject("Marker");
+            marker.transform.position = sites[i] + new Vector3(0f, 3.4f, 0f);
+            var billboard = marker.AddComponent<SpriteBillboard>();
+            billboard.size = new Vector2(0.8f, 0.8f);
+            billboard.color = new Color(1f, 1f, 1f, 0.9f);
+            billboard.texture = MarkerTexture();
+        }
+    }
+
+    private static void AddSparks(Vector3 site)
+    {
+        var sparks = new GameObject("Sparks");
+        sparks.transform.position = site + new Vector3(0f, 2.5f, 0f);
+        sparks.transform.forward = Vector3.UnitY;
+        var system = sparks.AddComponent<ParticleSystem>();
+        system.rateOverTime = 60f;
+        system.startLifetime = new RandomRange(0.6f, 1.2f);
+        system.startSpeed = new RandomRange(2f, 4f);
+        system.startSize = new RandomRange(0.15f, 0.3f);
+        system.gravityModifier = 0.6f;
+        system.startColor = new Color(1f, 0.85f, 0.3f);
+        system.colorOverLifetime = new Gradient(Color.white, Color.white.WithAlpha(0f));
+    }
+
+    private static Texture LinkTexture()
+    {
+        const int size = 16;
+        var pixels = new byte[size * size * 4];
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                // A chevron across the ribbon, lighter than the band around it.
+                var across = MathF.Abs((y + 0.5f) - (size * 0.5f)) / (size * 0.5f);
+                var stripe = ((x + (int)(MathF.Abs(y - (size * 0.5f)) * 0.8f)) % size) < size / 2 ? 1f : 0.78f;
+                var edge = across > 0.8f ? 0.7f : 1f;
+                var offset = ((y * size) + x) * 4;
+                var value = (byte)(255f * stripe * edge);
+                pixels[offset] = value;
+                pixels[offset + 1] = value;
+                pixels[offset + 2] = value;
+                pixels[offset + 3] = 255;
+            }
+        }
+
+        return Texture.FromPixels("Link", size, size, pixels);
+    }
+
+    private static Texture MarkerTexture()
+    {
+        const int size = 32;
+        var pixels = new byte[size * size * 4];
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var dx = ((x + 0.5f) / size * 2f) - 1f;
+                var dy = ((y + 0.5f) / size * 2f) - 1f;
+                var r = MathF.Sqrt((dx * dx) + (dy * dy));
+                var offset = ((y * size) + x) * 4;
+                var ring = r > 0.72f ? 0.25f : 1f;
+                pixels[offset] = (byte)(255f * ring);
+                pixels[offset + 1] = (byte)(245f * ring);
+                pixels[offset + 2] = (byte)(225f * ring);
+                pixels[offset + 3] = r < 0.95f ? (byte)255 : (byte)0;
+            }
+        }
+
+        return Texture.FromPixels("Marker", size, size, pixels);
     }
 
     private static Vector3[] BuildingSites(int count)

@@ -13,7 +13,8 @@ public readonly record struct EffectItem(int SortingOrder, EffectKind Kind, int 
             return SortingOrder.CompareTo(other.SortingOrder);
         }
 
-        return Kind != other.Kind ? Kind.CompareTo(other.Kind) : Index.CompareTo(other.Index);
+        // Compared as numbers: an enum's own CompareTo takes an object and would box.
+        return Kind != other.Kind ? ((int)Kind).CompareTo((int)other.Kind) : Index.CompareTo(other.Index);
     }
 
     public static bool operator <(EffectItem left, EffectItem right) => left.CompareTo(right) < 0;

@@ -58,10 +58,28 @@ public sealed class EffectList
             }
         }
 
-        _items.AsSpan(0, _count).Sort();
+        SortItems();
     }
 
     private static bool Draws(int cullingMask, int layer) => (cullingMask & (1 << layer)) != 0;
+
+    // Insertion sort: the items arrive in kind and creation order and most share a sorting order,
+    // so this is about one pass, and unlike the span sort it allocates nothing.
+    private void SortItems()
+    {
+        for (var i = 1; i < _count; i++)
+        {
+            var item = _items[i];
+            var j = i - 1;
+            while (j >= 0 && _items[j] > item)
+            {
+                _items[j + 1] = _items[j];
+                j--;
+            }
+
+            _items[j + 1] = item;
+        }
+    }
 
     private void Add(EffectItem item)
     {

@@ -8,7 +8,7 @@ namespace Siegelines.Desktop.Rendering;
 /// </summary>
 internal sealed class MeshCache : IDisposable
 {
-    private readonly Dictionary<Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Mesh, GpuMesh> _meshes = new();
     private GpuVertex[] _vertexScratch = new GpuVertex[1024];
     private ushort[] _indexScratch = new ushort[4096];
 

@@ -5,7 +5,7 @@ namespace Siegelines.Desktop.Rendering;
 /// <summary>The GPU copy of every engine texture drawn lately, kept in step with its pixels; unused copies are freed.</summary>
 internal sealed class TextureCache : IDisposable
 {
-    private readonly Dictionary<Texture, GpuTexture> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Texture, GpuTexture> _textures = new();
 
     public int Count => _textures.Count;
 

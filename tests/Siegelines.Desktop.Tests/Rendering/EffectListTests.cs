@@ -41,4 +41,26 @@ public sealed class EffectListTests
             ],
             list.Items.ToArray());
     }
+
+    [Fact]
+    public void WarmCollect_AllocatesNothing()
+    {
+        using var world = new World(new WorldOptions { RethrowExceptions = true });
+        for (var i = 0; i < 40; i++)
+        {
+            var billboard = new GameObject("b").AddComponent<SpriteBillboard>();
+            billboard.sortingOrder = 40 - i;
+            var line = new GameObject("l").AddComponent<LineRenderer>();
+            line.sortingOrder = i % 3;
+        }
+
+        var list = new EffectList();
+        list.Collect(world.Rendering, ~0);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+
+        list.Collect(world.Rendering, ~0);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(80, list.Items.Length);
+    }
 }
