@@ -2,9 +2,14 @@ using System.Collections;
 using Siegelines.Engine.Data;
 using Siegelines.Engine.Objects;
 using Siegelines.Engine.Scenes;
+using Siegelines.Engine.Rendering;
+using Siegelines.Game.Audio;
 using Siegelines.Game.Core;
+using Siegelines.Game.Customization;
 using Siegelines.Game.Flow;
+using Siegelines.Game.Input;
 using Siegelines.Game.Match;
+using Siegelines.Game.Ui;
 
 namespace Siegelines.Game.Levels;
 
@@ -16,6 +21,8 @@ namespace Siegelines.Game.Levels;
 /// </summary>
 public sealed class LevelLauncher : SingletonMB<LevelLauncher>
 {
+    private CameraSettings _lastCameraSettings;
+
     public EGameMode GameMode { get; private set; }
 
     /// <summary>The number of the level being played.</summary>
@@ -45,6 +52,22 @@ public sealed class LevelLauncher : SingletonMB<LevelLauncher>
             launcher = host.AddComponent<LevelLauncher>();
         }
 
+        // What the game manager will own: the UI root, the team materials and the sounds, alive for the whole run.
+        if (GameUi.Instance == null)
+        {
+            GameUi.Create();
+        }
+
+        if (MaterialsManager.Instance == null)
+        {
+            MaterialsManager.CreateDefault();
+        }
+
+        if (AudioManager.Instance == null)
+        {
+            AudioManager.Create();
+        }
+
         launcher.CurrentLevelData = layoutText;
         launcher.LayoutName = layoutName;
         launcher.GameMode = mode;
@@ -60,6 +83,37 @@ public sealed class LevelLauncher : SingletonMB<LevelLauncher>
     {
         LayoutError = error;
         Log.Error(error.Message);
+    }
+
+    /// <summary>The level scene has started: the UI now sees the board through the level's camera.</summary>
+    public void OnLevelLoaded(LevelManager levelManager)
+    {
+        ArgumentNullException.ThrowIfNull(levelManager);
+        var ui = GameUi.Instance;
+        if (ui != null && levelManager.gameCamera != null)
+        {
+            ui.cam = levelManager.gameCamera.cam;
+        }
+    }
+
+    /// <summary>The remembered pose of the last level's camera; when none is remembered yet, <paramref name="currentCam"/>'s pose is remembered first.</summary>
+    public CameraSettings GetLastCameraSettings(Camera currentCam)
+    {
+        ArgumentNullException.ThrowIfNull(currentCam);
+        if (!_lastCameraSettings.IsStored)
+        {
+            _lastCameraSettings = new CameraSettings(currentCam);
+        }
+
+        return _lastCameraSettings;
+    }
+
+    /// <summary>Remembers <paramref name="cam"/>'s pose for the next level and returns it.</summary>
+    public CameraSettings SetLastCameraSettings(Camera cam)
+    {
+        ArgumentNullException.ThrowIfNull(cam);
+        _lastCameraSettings = new CameraSettings(cam);
+        return _lastCameraSettings;
     }
 
     private IEnumerator LoadAndPlay()

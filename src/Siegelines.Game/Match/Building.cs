@@ -2,8 +2,10 @@ using System.Numerics;
 using Siegelines.Engine.Objects;
 using Siegelines.Engine.Physics;
 using Siegelines.Engine.Pooling;
+using Siegelines.Engine.Rendering;
 using Siegelines.Engine.Timing;
 using Siegelines.Engine.Tweening;
+using Siegelines.Game.Audio;
 using Siegelines.Game.Flow;
 
 namespace Siegelines.Game.Match;
@@ -67,6 +69,9 @@ public sealed class Building : Component
     public float powerUpMultiplier = 1f;
     public bool hasCoinToGive;
     public BuildingAttachmentIce? iceEffect;
+
+    /// <summary>The burst of coins of the prolonged win.</summary>
+    public ParticleSystem? coinShowerParticle;
 
     private readonly List<Building> _cutScratch = new(3);
     private readonly List<Building> _routeTargets = new(4);
@@ -443,6 +448,8 @@ public sealed class Building : Component
             IncreaseScore(avatar.type is BuildingType.ATTACK or BuildingType.ATTACK_AND_DEFENSE ? -2 : -1);
         }
 
+        AudioManager.PlayOnAvatarAttack();
+
         if (Score < 0)
         {
             var oldTeam = team;
@@ -589,6 +596,22 @@ public sealed class Building : Component
     public void ShowTapFinger(bool show) => ui?.ShowTapFinger(show);
 
     public void ShowConnectionsUi(bool show) => ui?.ShowConnectionsContainer(show);
+
+    /// <summary>The coin sound and the coin shower.</summary>
+    public void DoCoinShowerEffect()
+    {
+        AudioManager.PlayCoin();
+        coinShowerParticle?.Play();
+    }
+
+    /// <summary>Every storey drops its bricks (a meteorite, the boss).</summary>
+    public void PlayAllFallBricks()
+    {
+        foreach (var mid in mids)
+        {
+            mid.PlayBricks();
+        }
+    }
 
     /// <summary>The prolonged win's bounce: base, storeys and roof punch their scale in turn; <paramref name="callback"/> runs when the roof's starts.</summary>
     public void JumpAndSpinAnimation(Action? callback)

@@ -1,3 +1,4 @@
+using Siegelines.Engine.Data;
 using Siegelines.Engine.Objects;
 
 namespace Siegelines.Game.Match;
@@ -21,6 +22,9 @@ public sealed class BuildingUi : Component
 
     public bool TapFingerShown { get; private set; }
 
+    /// <summary>The colour of filled link dots: the owner's light colour.</summary>
+    public Color color { get; private set; } = Color.white;
+
     public void SetCounterText(string text) => counter = text;
 
     public void UpdateConnections(int totalConnections, int connected)
@@ -32,4 +36,6 @@ public sealed class BuildingUi : Component
     public void ShowConnectionsContainer(bool show) => ConnectionsContainerShown = show;
 
     public void ShowTapFinger(bool show) => TapFingerShown = show;
+
+    public void SetColor(Color newColor) => color = newColor;
 }

@@ -1,13 +1,17 @@
 using System.Collections;
+using System.Numerics;
 using Siegelines.Engine;
 using Siegelines.Engine.Data;
 using Siegelines.Engine.Objects;
 using Siegelines.Engine.Scenes;
 using Siegelines.Engine.Storage;
 using Siegelines.Engine.Timing;
+using Siegelines.Game.Audio;
 using Siegelines.Game.Core;
 using Siegelines.Game.Flow;
+using Siegelines.Game.Input;
 using Siegelines.Game.Levels;
+using Siegelines.Game.Ui;
 
 namespace Siegelines.Game.Match;
 
@@ -57,6 +61,21 @@ public sealed class LevelManager : SingletonMB<LevelManager>
 
     /// <summary>Sum of scores of all owned buildings, refreshed with <see cref="scoreMapping"/>.</summary>
     public int allBuildingsScore;
+
+    /// <summary>The player's gesture, set with the scene.</summary>
+    public Cursor? cursor;
+
+    /// <summary>The collectible coin the coin line is laid with, set with the scene.</summary>
+    public Template? coinTemplate;
+
+    /// <summary>The level's camera, set with the scene.</summary>
+    public GameCamera? gameCamera;
+
+    /// <summary>The UI root, taken when the level starts.</summary>
+    public GameUi? gameUi;
+
+    /// <summary>The camera's entry glide has been started.</summary>
+    public bool cameraAnimated;
 
     private readonly Action<Building, BuildingTeam, Building> _captured;
     private readonly Action<GameObject> _clicked;
@@ -113,6 +132,7 @@ public sealed class LevelManager : SingletonMB<LevelManager>
     {
         buildings.Add(building);
         building.OnCaptured += _captured;
+        gameCamera?.FrameBuilding(building);
     }
 
     /// <summary>Starts the match: every building begins to grow and the level's counters start from zero.</summary>
@@ -268,8 +288,52 @@ public sealed class LevelManager : SingletonMB<LevelManager>
             return;
         }
 
+        AudioManager.PlayCoin();
+        World.Current.Platform.Haptics.Play(Engine.Platform.HapticImpulse.Light);
         building.ShowTapFinger(false);
         building.CollectCrown();
+    }
+
+    /// <summary>
+    /// Lays coins about a unit apart on the way from a random building to a random one in its
+    /// reach, for the player's units to pick up. Nothing is laid when no building has another in
+    /// reach; when the two ends meet, the one coin lies between them.
+    /// </summary>
+    public void AddCoinLine()
+    {
+        if (coinTemplate == null)
+        {
+            return;
+        }
+
+        var a = GetRandomBuilding();
+        if (a == null)
+        {
+            return;
+        }
+
+        var inReach = a.GetBuildingsInReach();
+        if (inReach.Count == 0)
+        {
+            return;
+        }
+
+        var b = inReach[SharedRandom.Range(0, inReach.Count)];
+        var from = a.transform.position with { Y = 0.5f };
+        var to = b.transform.position with { Y = 0.5f };
+        var start = MoveTowards(from, to, 2f);
+        var end = MoveTowards(to, start, 2f);
+        var steps = (int)(Vector3.Distance(start, end) + 0.5f);
+        if (steps == 0)
+        {
+            GameObject.Instantiate(coinTemplate, (start + end) * 0.5f, Quaternion.Identity);
+            return;
+        }
+
+        for (var i = 0; i <= steps; i++)
+        {
+            GameObject.Instantiate(coinTemplate, start + ((end - start) * i / steps), Quaternion.Identity);
+        }
     }
 
     /// <summary>Starts counting idle time: only the part of the idle stretch beyond its first 3 seconds counts.</summary>
@@ -316,6 +380,8 @@ public sealed class LevelManager : SingletonMB<LevelManager>
         if (launcher != null)
         {
             LevelNumber = launcher.LevelNumber;
+            launcher.OnLevelLoaded(this);
+            Init();
             return;
         }
 
@@ -331,7 +397,15 @@ public sealed class LevelManager : SingletonMB<LevelManager>
         }
     }
 
-    protected override void LateUpdate() => RefreshScoreTotals();
+    protected override void LateUpdate()
+    {
+        RefreshScoreTotals();
+        if (!cameraAnimated && gameUi != null && buildings.Count > 0)
+        {
+            cameraAnimated = true;
+            gameCamera?.AnimateIntoPos();
+        }
+    }
 
     protected override void OnDestroySpecific()
     {
@@ -342,6 +416,40 @@ public sealed class LevelManager : SingletonMB<LevelManager>
     }
 
     private static DateTime Now() => World.Current.Platform.Clock.Now;
+
+    private static Vector3 MoveTowards(Vector3 from, Vector3 to, float distance)
+    {
+        var offset = to - from;
+        var length = offset.Length();
+        return length <= distance || length < 1e-6f ? to : from + (offset * (distance / length));
+    }
+
+    /// <summary>Takes the UI, hands the gesture its input, and lays the coin line two frames later.</summary>
+    private void Init()
+    {
+        gameUi = GameUi.Instance;
+        cursor?.Init(this, gameUi);
+        StartCoroutine(DelayedSetup());
+    }
+
+    private IEnumerator DelayedSetup()
+    {
+        yield return null;
+        yield return null;
+        if (RemoteConfigLoader.RemoteSettings.coinsOnLevels)
+        {
+            AddCoinLine();
+        }
+    }
+
+    private void StopCursor()
+    {
+        if (cursor != null)
+        {
+            cursor.UnsubFromInput();
+            cursor.gameObject.SetActive(false);
+        }
+    }
 
     private void RefreshScoreTotals()
     {
@@ -396,8 +504,13 @@ public sealed class LevelManager : SingletonMB<LevelManager>
     private void OnBuildingCaptured(Building building, BuildingTeam oldTeam, Building fromBuilding)
     {
         CapturesCount++;
-        if (oldTeam != BuildingTeam.BLUE && building.team == BuildingTeam.BLUE)
+        if (oldTeam == BuildingTeam.BLUE)
         {
+            AudioManager.PlayBuildingLost();
+        }
+        else if (building.team == BuildingTeam.BLUE)
+        {
+            AudioManager.PlayBuildingGained();
             building.SetFreeze(false);
         }
 
@@ -442,10 +555,12 @@ public sealed class LevelManager : SingletonMB<LevelManager>
         var flags = RemoteConfigLoader.RemoteSettings;
         if (flags.crownCollection)
         {
+            StopCursor();
             StartCoroutine(CrownCollection());
         }
         else if (flags.prolongedWin)
         {
+            StopCursor();
             StartCoroutine(ProlongedWin());
         }
         else
@@ -456,6 +571,7 @@ public sealed class LevelManager : SingletonMB<LevelManager>
 
     private void OnLevelFailed()
     {
+        AudioManager.PlayLoss();
         StopInactivityTimer();
         ResultDue = true;
     }
@@ -532,7 +648,7 @@ public sealed class LevelManager : SingletonMB<LevelManager>
         yield return Wait.Seconds(0.3f);
         foreach (var building in buildings)
         {
-            building.JumpAndSpinAnimation(null);
+            building.JumpAndSpinAnimation(building.DoCoinShowerEffect);
             yield return null;
         }
 

@@ -1,0 +1,150 @@
+using Siegelines.Engine;
+using Siegelines.Engine.Audio;
+using Siegelines.Engine.Objects;
+
+namespace Siegelines.Game.Audio;
+
+/// <summary>
+/// Plays the game's sound effects through its sources. Every operation is static and reaches the
+/// first manager created; without one it does nothing. Effects overlap whatever already plays.
+/// </summary>
+public sealed class AudioManager : Component
+{
+    // The effects' level until the volume settings exist.
+    private const float EffectsVolume = 0.5f;
+
+    private static AudioManager? _instance;
+
+    public AudioSource? musicSource;
+    public AudioSource? sfxSource;
+    public AudioSource? sfxSourcePitch;
+
+    public AudioClip buttonClip = SoundEffects.Button;
+    public AudioClip buildingConnect = SoundEffects.BuildingConnect;
+    public AudioClip buildingClick = SoundEffects.BuildingClick;
+    public AudioClip buildingCut = SoundEffects.BuildingCut;
+    public AudioClip buildingGained = SoundEffects.BuildingGained;
+    public AudioClip buildingLost = SoundEffects.BuildingLost;
+    public AudioClip coinsClip = SoundEffects.Coins;
+    public AudioClip coinClip = SoundEffects.Coin;
+    public AudioClip purchaseClip = SoundEffects.Purchase;
+    public AudioClip onAvatarAttack = SoundEffects.AvatarAttack;
+    public AudioClip onAvatarDie = SoundEffects.AvatarDie;
+    public AudioClip levelComplete = SoundEffects.LevelComplete;
+    public AudioClip handClap = SoundEffects.HandClap;
+    public AudioClip errorClip = SoundEffects.Error;
+    public AudioClip lossClip = SoundEffects.Loss;
+    public AudioClip powerUpClip = SoundEffects.PowerUp;
+    public AudioClip freezeClip = SoundEffects.Freeze;
+    public AudioClip meteorClip = SoundEffects.Meteor;
+    public AudioClip buildingGrowClip = SoundEffects.BuildingGrow;
+    public AudioClip shieldClip = SoundEffects.Shield;
+
+    static AudioManager()
+    {
+        StaticState.Register(static () => _instance = null);
+    }
+
+    /// <summary>The first manager created, or null.</summary>
+    public static AudioManager? Instance => _instance != null && !_instance.IsDestroyed ? _instance : null;
+
+    /// <summary>A manager with its three sources on an object kept across scene loads.</summary>
+    public static AudioManager Create()
+    {
+        var host = new GameObject(nameof(AudioManager));
+        GameObject.DontDestroyOnLoad(host);
+        var manager = host.AddComponent<AudioManager>();
+        manager.musicSource = Source(host, "Music", loop: true);
+        manager.sfxSource = Source(host, "Sfx", loop: false);
+        manager.sfxSourcePitch = Source(host, "SfxPitch", loop: false);
+        return manager;
+    }
+
+    public static void PlayButtonClick()
+    {
+        World.Current.Platform.Haptics.Play(Engine.Platform.HapticImpulse.Soft);
+        Effect(Instance?.buttonClip);
+    }
+
+    public static void PlayError() => Effect(Instance?.errorClip);
+
+    public static void PlayCoins() => Effect(Instance?.coinsClip);
+
+    public static void PlayCoin() => Effect(Instance?.coinClip);
+
+    public static void PlayPurchase() => Effect(Instance?.purchaseClip);
+
+    public static void PlayLevelComplete() => Effect(Instance?.levelComplete);
+
+    public static void PlayHandClap() => Effect(Instance?.handClap);
+
+    public static void PlayBuildingConnect() => Effect(Instance?.buildingConnect);
+
+    public static void PlayBuildingCut() => Effect(Instance?.buildingCut);
+
+    public static void PlayBuildingClick() => Effect(Instance?.buildingClick);
+
+    public static void PlayBuildingGained() => Effect(Instance?.buildingGained);
+
+    public static void PlayBuildingLost() => Effect(Instance?.buildingLost);
+
+    public static void PlayOnAvatarAttack() => Effect(Instance?.onAvatarAttack);
+
+    public static void PlayLoss() => Effect(Instance?.lossClip);
+
+    public static void PlayPowerUp() => Effect(Instance?.powerUpClip);
+
+    public static void PlayFreeze() => Effect(Instance?.freezeClip);
+
+    public static void PlayMeteor() => Effect(Instance?.meteorClip);
+
+    public static void PlayShield() => Effect(Instance?.shieldClip);
+
+    public static void PlayBuildingGrow() => Effect(Instance?.buildingGrowClip);
+
+    /// <summary>The unit-death sound on the pitched source: 1 for the player's units, 0.5 for the boss's jump.</summary>
+    public static void PlayOnAvatarDie(float pitch)
+    {
+        var manager = Instance;
+        if (manager?.sfxSourcePitch == null || !manager.sfxSourcePitch.isActiveAndEnabled)
+        {
+            return;
+        }
+
+        manager.sfxSourcePitch.pitch = pitch;
+        manager.sfxSourcePitch.PlayOneShot(manager.onAvatarDie);
+    }
+
+    protected override void Awake()
+    {
+        _instance ??= this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_instance == this)
+        {
+            _instance = null;
+        }
+    }
+
+    private static void Effect(AudioClip? clip)
+    {
+        var source = Instance?.sfxSource;
+        if (clip != null && source != null && source.isActiveAndEnabled)
+        {
+            source.PlayOneShot(clip);
+        }
+    }
+
+    private static AudioSource Source(GameObject host, string name, bool loop)
+    {
+        var child = new GameObject(name);
+        child.transform.SetParent(host.transform, worldPositionStays: false);
+        var source = child.AddComponent<AudioSource>();
+        source.playOnAwake = false;
+        source.loop = loop;
+        source.volume = EffectsVolume;
+        return source;
+    }
+}
