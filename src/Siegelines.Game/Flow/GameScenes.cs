@@ -1,6 +1,8 @@
 using Siegelines.Engine;
 using Siegelines.Engine.Objects;
 using Siegelines.Engine.Scenes;
+using Siegelines.Game.Fx;
+using Siegelines.Game.Input;
 using Siegelines.Game.Levels;
 using Siegelines.Game.Match;
 
@@ -22,12 +24,18 @@ public static class GameScenes
 
     private static void BuildJsonLevels(Scene scene)
     {
-        new GameObject(nameof(LevelManager)).AddComponent<LevelManager>();
+        var camera = LevelScenery.BuildCamera();
+        LevelScenery.BuildLight();
+        LevelScenery.BuildGround();
+        var manager = new GameObject(nameof(LevelManager)).AddComponent<LevelManager>();
+        manager.gameCamera = camera;
+        manager.cursor = CursorFactory.Create();
+        manager.coinTemplate = BoardTemplates.Coin;
         var loader = new GameObject(nameof(JSONLevelLoader)).AddComponent<JSONLevelLoader>();
-        loader._neutralBuilding = BuildingFactory.Regular;
-        loader._defenceBuilding = BuildingFactory.Defence;
-        loader._attackBuilding = BuildingFactory.Attack;
-        loader._attackDefenceBuilding = BuildingFactory.AttackDefence;
-        loader._obstacle = ObstacleFactory.Template;
+        loader._neutralBuilding = BoardTemplates.Regular;
+        loader._defenceBuilding = BoardTemplates.Defence;
+        loader._attackBuilding = BoardTemplates.Attack;
+        loader._attackDefenceBuilding = BoardTemplates.AttackDefence;
+        loader._obstacle = BoardTemplates.Obstacle;
     }
 }

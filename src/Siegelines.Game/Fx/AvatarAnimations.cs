@@ -1,0 +1,89 @@
+using System.Numerics;
+using Siegelines.Engine.Rendering;
+
+namespace Siegelines.Game.Fx;
+
+/// <summary>
+/// The units' procedural animations, posing the figure's pose node: "Idle" (breathing), "Run"
+/// (a bobbing waddle), "Fly" (a hovering lean), "Dance" (a squashy wiggle), "Attack" while the
+/// "AttackMode" bool is on (sword raised), and the falls fired by the triggers "Dead 0" (backwards)
+/// and "Dead 1" (forwards) and "Death 0" (a tumble).
+/// </summary>
+public static class AvatarAnimations
+{
+    public const string Idle = "Idle";
+    public const string Run = "Run";
+    public const string Fly = "Fly";
+    public const string Dance = "Dance";
+    public const string Attack = "Attack";
+    public const string Dead0 = "Dead 0";
+    public const string Dead1 = "Dead 1";
+    public const string Death0 = "Death 0";
+    public const string AttackMode = "AttackMode";
+
+    /// <summary>Adds every state and transition to <paramref name="animator"/>.</summary>
+    public static void AddTo(Animator animator)
+    {
+        ArgumentNullException.ThrowIfNull(animator);
+        animator.AddState(Idle, 1.6f, true, static (a, t) => Pose(a, Vector3.Zero, Vector3.Zero, new Vector3(1f, 1f + (0.03f * MathF.Sin(t * MathF.Tau)), 1f)));
+        animator.AddState(Run, 0.42f, true, static (a, t) =>
+        {
+            var phase = t * MathF.Tau;
+            var bob = MathF.Abs(MathF.Sin(phase)) * 0.06f;
+            var squash = 0.05f * MathF.Cos(phase * 2f);
+            Pose(a, new Vector3(0f, bob, 0f), new Vector3(10f, 0f, 8f * MathF.Sin(phase)), new Vector3(1f + squash, 1f - squash, 1f + squash));
+        });
+        animator.AddState(Fly, 0.5f, true, static (a, t) =>
+            Pose(a, new Vector3(0f, 0.05f * MathF.Sin(t * MathF.Tau), 0f), new Vector3(18f, 0f, 0f), Vector3.One));
+        animator.AddState(Dance, 0.5f, true, static (a, t) =>
+        {
+            var phase = t * MathF.Tau;
+            var squash = 0.12f * MathF.Sin(phase * 2f);
+            Pose(a, Vector3.Zero, new Vector3(0f, 25f * MathF.Sin(phase), 12f * MathF.Sin(phase)), new Vector3(1f - squash, 1f + squash, 1f - squash));
+        });
+        animator.AddState(Attack, 0.8f, true, static (a, t) =>
+        {
+            Pose(a, Vector3.Zero, new Vector3(4f, 0f, 0f), new Vector3(1f, 1f + (0.02f * MathF.Sin(t * MathF.Tau)), 1f));
+            RaiseSword(a, -70f - (10f * MathF.Sin(t * MathF.Tau)));
+        });
+        animator.AddState(Dead0, 0.35f, false, static (a, t) => Fall(a, t, -95f));
+        animator.AddState(Dead1, 0.35f, false, static (a, t) => Fall(a, t, 95f));
+        animator.AddState(Death0, 0.6f, false, static (a, t) =>
+            Pose(a, new Vector3(0f, 0.3f * MathF.Sin(MathF.PI * t), 0f), new Vector3(-360f * t, 0f, 0f), Vector3.One));
+        animator.AddTriggerTransition(null, Dead0, Dead0);
+        animator.AddTriggerTransition(null, Dead1, Dead1);
+        animator.AddTriggerTransition(null, Death0, Death0);
+        animator.AddTriggerTransition(null, Idle, Idle);
+        animator.AddBoolTransition(null, Attack, AttackMode, true);
+        animator.AddBoolTransition(Attack, Idle, AttackMode, false);
+    }
+
+    private static void Fall(Animator animator, float t, float pitch)
+    {
+        var eased = 1f - ((1f - t) * (1f - t));
+        Pose(animator, new Vector3(0f, 0.04f * eased, 0f), new Vector3(pitch * eased, 0f, 0f), Vector3.One);
+    }
+
+    private static void Pose(Animator animator, Vector3 position, Vector3 euler, Vector3 scale)
+    {
+        var pose = animator.GetComponent<AvatarVisuals>()?.pose;
+        if (pose == null)
+        {
+            return;
+        }
+
+        pose.localPosition = position;
+        pose.localEulerAngles = euler;
+        pose.localScale = scale;
+    }
+
+    private static void RaiseSword(Animator animator, float pitch)
+    {
+        var visuals = animator.GetComponent<AvatarVisuals>();
+        var holder = visuals?.swordHolder;
+        if (holder != null && visuals!.pose != null && holder.transform.parent == visuals.pose && !holder.Flying)
+        {
+            holder.transform.localEulerAngles = new Vector3(pitch, 0f, 0f);
+        }
+    }
+}

@@ -1,0 +1,151 @@
+using Siegelines.Engine;
+using Siegelines.Engine.Objects;
+using Siegelines.Engine.Pooling;
+using Siegelines.Engine.Rendering;
+using Siegelines.Game.Customization;
+using Siegelines.Game.Match;
+
+namespace Siegelines.Game.Fx;
+
+/// <summary>
+/// The look of a unit, read from its state after every update: its figure for its team and
+/// outfit, the animation of what it is doing (running, flying, dancing, falling dead), its wings
+/// while it flies, and its sword and shield, which it throws away when it loses them.
+/// </summary>
+public sealed class AvatarVisuals : Component, IPoolable
+{
+    public Avatar? avatar;
+    public Animator? animator;
+
+    /// <summary>The node the animations pose; the figure and its holders hang under it.</summary>
+    public Transform? pose;
+
+    /// <summary>The figure: body and head of the outfit in one mesh.</summary>
+    public MeshRenderer? bodyGuide;
+    public WieldingObject? swordHolder;
+    public WieldingObject? shieldHolder;
+    public CustomizationItem? sword;
+    public CustomizationItem? shield;
+    public GameObject? wings;
+
+    private BuildingTeam _team = (BuildingTeam)(-1);
+    private string? _head;
+    private bool _hadSword;
+    private bool _hadShield;
+    private State _state;
+
+    private enum State
+    {
+        None,
+        Run,
+        Fly,
+        Dance,
+        Dead,
+    }
+
+    public void OnSpawned()
+    {
+        swordHolder?.Init();
+        shieldHolder?.Init();
+        _hadSword = false;
+        _hadShield = false;
+        _state = State.None;
+    }
+
+    public void OnDespawned()
+    {
+    }
+
+    protected override void Start()
+    {
+        swordHolder?.Init();
+        shieldHolder?.Init();
+    }
+
+    protected override void LateUpdate()
+    {
+        var unit = avatar;
+        if (unit == null)
+        {
+            return;
+        }
+
+        if (unit.team != _team || !ReferenceEquals(unit.customization.head, _head))
+        {
+            Dress(unit);
+        }
+
+        ThrowLostItems(unit);
+        Animate(unit);
+        var flyingUp = unit.flying && !unit.landing && unit.alive;
+        if (wings != null && wings.activeSelf != flyingUp)
+        {
+            wings.SetActive(flyingUp);
+        }
+    }
+
+    private void Dress(Avatar unit)
+    {
+        _team = unit.team;
+        _head = unit.customization.head;
+        if (bodyGuide != null)
+        {
+            bodyGuide.mesh = FigureMeshes.Outfit(_head, _team);
+        }
+
+        sword?.SetTeam(_team);
+        shield?.SetTeam(_team);
+    }
+
+    private void ThrowLostItems(Avatar unit)
+    {
+        if (_hadSword && !unit.HasSword && swordHolder != null)
+        {
+            swordHolder.FlyOut();
+        }
+
+        if (_hadShield && !unit.HasShield && shieldHolder != null)
+        {
+            shieldHolder.FlyOut();
+        }
+
+        _hadSword = unit.HasSword;
+        _hadShield = unit.HasShield;
+    }
+
+    private void Animate(Avatar unit)
+    {
+        if (animator == null)
+        {
+            return;
+        }
+
+        var wanted = !unit.alive && !unit.IsDancing ? State.Dead
+            : unit.IsDancing ? State.Dance
+            : unit.flying ? State.Fly
+            : State.Run;
+        if (wanted == _state)
+        {
+            return;
+        }
+
+        var random = World.Current.CosmeticRandom;
+        switch (wanted)
+        {
+            case State.Dead:
+                animator.SetTrigger(random.value < 0.5f ? AvatarAnimations.Dead0 : AvatarAnimations.Dead1);
+                break;
+            case State.Dance:
+                animator.Play(AvatarAnimations.Dance, 0, random.value);
+                break;
+            case State.Fly:
+                animator.Play(AvatarAnimations.Fly, 0, random.value);
+                break;
+            default:
+                animator.Play(AvatarAnimations.Run, 0, random.value);
+                break;
+        }
+
+        _state = wanted;
+    }
+}
