@@ -14,16 +14,16 @@ namespace Siegelines.MatchBench;
 /// the opponent's on the right, each holding links to its knight's-move neighbours, so that
 /// thousands of units walk, are passed on by full friends, fight on the links across the middle
 /// and strike the other side. Prints engine-and-game update time and managed bytes per frame once
-/// warm. Arguments: grid side (8, so 64 buildings), spacing (9), growth rate in ticks per second
-/// (4), warm-up frames (1800), measured frames (600).
+/// warm. Arguments: grid side (8, so 64 buildings), spacing (12), growth rate in ticks per second
+/// (5), warm-up frames (1800), measured frames (600).
 /// </summary>
 internal static class Program
 {
     private static int Main(string[] args)
     {
         var side = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 8;
-        var spacing = args.Length > 1 ? float.Parse(args[1], CultureInfo.InvariantCulture) : 9f;
-        var growth = args.Length > 2 ? float.Parse(args[2], CultureInfo.InvariantCulture) : 4f;
+        var spacing = args.Length > 1 ? float.Parse(args[1], CultureInfo.InvariantCulture) : 12f;
+        var growth = args.Length > 2 ? float.Parse(args[2], CultureInfo.InvariantCulture) : 5f;
         var warmFrames = args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 1800;
         var frames = args.Length > 4 ? int.Parse(args[4], CultureInfo.InvariantCulture) : 600;
         var count = side * side;
