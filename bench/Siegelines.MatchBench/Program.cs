@@ -45,6 +45,7 @@ internal static class Program
             world.Step(dt);
         }
 
+        var madeBefore = ObjectsMade();
         var times = new double[frames];
         var transit = 0L;
         var sentBefore = manager.UnitsSent;
@@ -59,16 +60,20 @@ internal static class Program
         }
 
         var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        var made = ObjectsMade() - madeBefore;
         Array.Sort(times);
         var report = manager.CreateReport();
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"buildings={count} growth={growth} units in transit avg={transit / (double)frames:F0} sent/s={(manager.UnitsSent - sentBefore) / (frames * dt):F0} captures={report.Captures} links={report.Connections} cuts={report.Cuts} tweens={world.Tweens.ActiveCount} frames={frames}"));
+            $"buildings={count} growth={growth} units in transit avg={transit / (double)frames:F0} sent/s={(manager.UnitsSent - sentBefore) / (frames * dt):F0} captures={report.Captures} links={report.Connections} cuts={report.Cuts} tweens={world.Tweens.ActiveCount} objects made while measured={made} frames={frames}"));
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
             $"ms/frame avg={times.Average():F3} median={times[frames / 2]:F3} p95={times[(int)(frames * 0.95)]:F3}  bytes/frame={bytes / (double)frames:F1}  gen0 collections={GC.CollectionCount(0) - gcBefore}"));
         return 0;
     }
+
+    /// <summary>Objects ever made: pools that still grow (more units, storeys or lines than before) allocate.</summary>
+    private static int ObjectsMade() => World.Current.Objects.Count;
 
     /// <summary>A layout of side × side full buildings, row by row; the left half is the player's.</summary>
     private static string Grid(int side, float spacing)
