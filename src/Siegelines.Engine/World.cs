@@ -1,22 +1,27 @@
+using Siegelines.Engine.Audio;
 using Siegelines.Engine.Data;
+using Siegelines.Engine.Input;
 using Siegelines.Engine.Objects;
 using Siegelines.Engine.Physics;
 using Siegelines.Engine.Platform;
 using Siegelines.Engine.Pooling;
+using Siegelines.Engine.Rendering;
 using Siegelines.Engine.Scenes;
 using Siegelines.Engine.Storage;
 using Siegelines.Engine.Timing;
 using Siegelines.Engine.Tweening;
+using Siegelines.Engine.UI;
 
 namespace Siegelines.Engine;
 
 /// <summary>
 /// One running game: its objects, scenes, clock, timed sequences and services. The host (or a
 /// test) creates it and calls <see cref="Step"/> once per frame. A frame runs, in this order:
-/// pending scene loads, <c>Start</c> of newly active components, the physics steps that are due
-/// (<c>FixedUpdate</c>, then the physics world), timed sequences, <c>Update</c>, tweens,
-/// <c>LateUpdate</c>, delayed despawns of pooled objects, and finally the destructions requested
-/// during the frame.
+/// the input fed since the last step becomes this frame's, pending scene loads, <c>Start</c> of
+/// newly active components, the physics steps that are due (<c>FixedUpdate</c>, then the physics
+/// world), UI layout, hit tests and pointer events (and presses on 3D objects), timed sequences,
+/// <c>Update</c>, tweens, <c>LateUpdate</c>, delayed despawns of pooled objects, the destructions
+/// requested during the frame, and finally the UI draw list is rebuilt for the host.
 /// </summary>
 public sealed class World : IDisposable
 {
@@ -43,6 +48,10 @@ public sealed class World : IDisposable
         Coroutines = new CoroutineScheduler(this);
         Physics = new PhysicsWorld(this);
         Tweens = new TweenManager(this);
+        Rendering = new RenderRegistry();
+        Audio = new AudioRegistry(this);
+        Input = new InputState(this);
+        Ui = new UiSystem(this);
         _current = this;
         Scenes = new SceneSystem(this);
         Pools = new PoolManager(this);
@@ -66,7 +75,19 @@ public sealed class World : IDisposable
 
     public TweenManager Tweens { get; }
 
+    /// <summary>Cameras, lights and renderers the host draws, and the screen size.</summary>
+    public RenderRegistry Rendering { get; }
+
+    /// <summary>Audio sources and the queue of sound commands the host plays.</summary>
+    public AudioRegistry Audio { get; }
+
     public PoolManager Pools { get; }
+
+    /// <summary>Pointers, keys and typed text of the current frame, fed by the host between steps.</summary>
+    public InputState Input { get; }
+
+    /// <summary>Canvases, the screen and view rectangle, pointer events and the UI draw list.</summary>
+    public UiSystem Ui { get; }
 
     public PlatformServices Platform { get; }
 
@@ -96,6 +117,7 @@ public sealed class World : IDisposable
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         Clock.BeginFrame(realDeltaSeconds);
+        Input.BeginStep();
         Scenes.ProcessRequests();
         Lifecycle.RunStarts();
         while (Clock.TryBeginFixedStep())
@@ -111,12 +133,15 @@ public sealed class World : IDisposable
             }
         }
 
+        Ui.ProcessInput();
         Coroutines.RunDue();
         Lifecycle.RunUpdate();
         Tweens.Update();
         Lifecycle.RunLateUpdate();
         Pools.Update();
         Destruction.Flush();
+        Ui.EndFrame();
+        Input.EndStep();
     }
 
     /// <summary>Tells every live component that the application quits (once), then raises <see cref="Quitting"/>.</summary>
