@@ -58,10 +58,12 @@ public static class AvatarAnimations
         animator.AddBoolTransition(Attack, Idle, AttackMode, false);
     }
 
+    // The fall takes 0.35 s; the turn about the vertical is done after the first 0.2 s of it.
     private static void Fall(Animator animator, float t, float pitch)
     {
         var eased = 1f - ((1f - t) * (1f - t));
-        Pose(animator, new Vector3(0f, 0.04f * eased, 0f), new Vector3(pitch * eased, 0f, 0f), Vector3.One);
+        var yaw = (animator.GetComponent<AvatarVisuals>()?.deathYaw ?? 0f) * MathF.Min(1f, t * 0.35f / 0.2f);
+        Pose(animator, new Vector3(0f, 0.04f * eased, 0f), new Vector3(pitch * eased, yaw, 0f), Vector3.One);
     }
 
     private static void Pose(Animator animator, Vector3 position, Vector3 euler, Vector3 scale)

@@ -28,6 +28,9 @@ public sealed class AvatarVisuals : Component, IPoolable
     public CustomizationItem? shield;
     public GameObject? wings;
 
+    /// <summary>The turn about the vertical a dying unit makes as it falls, in degrees.</summary>
+    public float deathYaw;
+
     private BuildingTeam _team = (BuildingTeam)(-1);
     private string? _head;
     private bool _hadSword;
@@ -133,6 +136,7 @@ public sealed class AvatarVisuals : Component, IPoolable
         switch (wanted)
         {
             case State.Dead:
+                deathYaw = random.Range(-75f, 75f);
                 animator.SetTrigger(random.value < 0.5f ? AvatarAnimations.Dead0 : AvatarAnimations.Dead1);
                 break;
             case State.Dance:

@@ -67,15 +67,20 @@ public static class BoardTemplates
         }
 
         var top = building.top!;
-        visuals.roof = Renderer(top, "Roof", BuildingMeshes.Roof, Plain, shadow: false);
-        visuals.eave = Renderer(top, "Eave", BuildingMeshes.Eave, Plain, shadow: false);
-        visuals.flagPole = Renderer(top, "Flag pole", BuildingMeshes.FlagPole, Plain, shadow: false);
+        var roofLook = new GameObject("Roof look");
+        roofLook.transform.SetParent(top.transform, worldPositionStays: false);
+        visuals.roofLook = roofLook.transform;
+        visuals.roof = Renderer(roofLook, "Roof", BuildingMeshes.Roof, Plain, shadow: false);
+        visuals.eave = Renderer(roofLook, "Eave", BuildingMeshes.Eave, Plain, shadow: false);
+        visuals.flagPole = Renderer(roofLook, "Flag pole", BuildingMeshes.FlagPole, Plain, shadow: false);
         visuals.flagPole.transform.localPosition = BuildingMeshes.FlagPolePosition;
-        visuals.flag = Renderer(top, "Flag", BuildingMeshes.Flag(BuildingTeam.NONE), Plain, shadow: false);
+        visuals.flag = Renderer(roofLook, "Flag", BuildingMeshes.Flag(BuildingTeam.NONE), Plain, shadow: false);
         visuals.flag.transform.localPosition = BuildingMeshes.FlagPolePosition + new Vector3(0.03f, 0.58f, 0f);
 
         var crown = building.crown!;
+        crown.transform.localScale = Vector3.One;
         var crownModel = Renderer(crown, "Crown model", BuildingMeshes.Crown, Plain, shadow: false);
+        crownModel.transform.localScale = Vector3.Zero;
         visuals.crownRend = crownModel;
         visuals.crownSpinner = crownModel.gameObject.AddComponent<Rotator>();
 
@@ -121,8 +126,11 @@ public static class BoardTemplates
     {
         var root = new GameObject("BuildingMid");
         var mid = root.AddComponent<BuildingMid>();
-        mid.rend = Renderer(root, "Walls", BuildingMeshes.Storey, Plain, shadow: false);
-        mid.windowRend = Renderer(root, "Windows", BuildingMeshes.StoreyWindows, Plain, shadow: false);
+        var look = new GameObject("Look");
+        look.transform.SetParent(root.transform, worldPositionStays: false);
+        root.AddComponent<SpinIn>().target = look.transform;
+        mid.rend = Renderer(look, "Walls", BuildingMeshes.Storey, Plain, shadow: false);
+        mid.windowRend = Renderer(look, "Windows", BuildingMeshes.StoreyWindows, Plain, shadow: false);
         mid.bricks = Particles.Burst(root.transform, "Bricks", new Vector3(0f, 0.25f, 0f), 14, Color.white, new RandomRange(1.5f, 3f), new RandomRange(0.12f, 0.2f), 2.2f, 70f);
         return root;
     }

@@ -30,8 +30,8 @@ public sealed class BuildingLabel : Component
     private int _shownConnected = -1;
     private Color _shownColor;
 
-    /// <summary>A label over <paramref name="building"/>'s roof, in <paramref name="parent"/> (the UI's world-label layer).</summary>
-    public static BuildingLabel Create(Building building, Transform parent)
+    /// <summary>A label over <paramref name="target"/> (the building's roof), in <paramref name="parent"/> (the UI's world-label layer).</summary>
+    public static BuildingLabel Create(Building building, Transform target, Transform parent)
     {
         ArgumentNullException.ThrowIfNull(building);
         var root = new GameObject("Label " + building.ID);
@@ -39,7 +39,7 @@ public sealed class BuildingLabel : Component
         var rect = root.AddComponent<RectTransform>();
         rect.sizeDelta = new Vector2(240f, 150f);
         var follow = root.AddComponent<WorldLabel>();
-        follow.target = building.top != null ? building.top.transform : building.transform;
+        follow.target = target;
         follow.worldOffset = new Vector3(0f, 1.15f, 0f);
         var label = root.AddComponent<BuildingLabel>();
         label.source = building.ui;

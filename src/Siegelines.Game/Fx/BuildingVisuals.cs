@@ -18,7 +18,16 @@ namespace Siegelines.Game.Fx;
 /// </summary>
 public sealed class BuildingVisuals : Component
 {
+    /// <summary>How long the roof takes to settle on a new top, and to pop back from a new storey.</summary>
+    public const float RoofSeconds = 0.2f;
+
+    /// <summary>How long the crown takes to grow in or shrink away.</summary>
+    public const float CrownSeconds = 0.5f;
+
     public Building? building;
+
+    /// <summary>The roof's models, which glide to the building's top and pop when a storey is added.</summary>
+    public Transform? roofLook;
     public MeshRenderer? plinth;
     public MeshRenderer? baseRend;
     public MeshRenderer? roof;
@@ -47,6 +56,16 @@ public sealed class BuildingVisuals : Component
     private bool _reactionStarted;
     private bool _reactionDone;
     private Vector3 _reactionRest;
+    private Vector3 _roofFrom;
+    private Vector3 _roofTo;
+    private float _roofElapsed = RoofSeconds;
+    private float _popLeft;
+    private int _storeys;
+    private float _crownScale;
+    private float _crownFrom;
+    private float _crownElapsed = CrownSeconds;
+    private bool _crownShown;
+    private float _collectElapsed = -1f;
 
     /// <summary>The label drawn for this building, when a UI exists.</summary>
     public BuildingLabel? Label => _label;
@@ -137,7 +156,13 @@ public sealed class BuildingVisuals : Component
         var ui = GameUi.Instance;
         if (ui?.worldLabelsParent != null && b.ui != null)
         {
-            _label = BuildingLabel.Create(b, ui.worldLabelsParent);
+            _label = BuildingLabel.Create(b, roofLook ?? b.transform, ui.worldLabelsParent);
+        }
+
+        _storeys = b.mids.Count;
+        if (b.top != null)
+        {
+            _roofTo = b.top.transform.position;
         }
 
         var flags = RemoteConfigLoader.RemoteSettings;
@@ -183,6 +208,8 @@ public sealed class BuildingVisuals : Component
             _mysteryEffect = null;
         }
 
+        MoveRoof(b);
+        AnimateCrown(b);
         FollowRoof(b);
         RefreshHighlights(b);
         UpdateReactionEmoji();
@@ -248,10 +275,94 @@ public sealed class BuildingVisuals : Component
         }
     }
 
+    /// <summary>The roof glides to a new top in 0.2 s; a new storey pops it to 1.1 and back.</summary>
+    private void MoveRoof(Building b)
+    {
+        if (roofLook == null || b.top == null)
+        {
+            return;
+        }
+
+        var dt = Time.deltaTime;
+        var top = b.top.transform.position;
+        if (top != _roofTo)
+        {
+            _roofFrom = _roofElapsed < RoofSeconds ? roofLook.position : _roofTo;
+            _roofTo = top;
+            _roofElapsed = 0f;
+        }
+
+        if (b.mids.Count > _storeys)
+        {
+            _popLeft = RoofSeconds;
+        }
+
+        _storeys = b.mids.Count;
+        if (_roofElapsed < RoofSeconds)
+        {
+            _roofElapsed = MathF.Min(RoofSeconds, _roofElapsed + dt);
+            roofLook.position = Vector3.Lerp(_roofFrom, _roofTo, _roofElapsed / RoofSeconds);
+        }
+        else if (roofLook.localPosition != Vector3.Zero)
+        {
+            roofLook.localPosition = Vector3.Zero;
+        }
+
+        if (_popLeft > 0f)
+        {
+            _popLeft = MathF.Max(0f, _popLeft - dt);
+            roofLook.localScale = new Vector3(1f + (0.1f * (_popLeft / RoofSeconds)));
+        }
+    }
+
+    /// <summary>
+    /// The crown grows in (sine ease-in, 0.5 s) while the building is full and shrinks away when it
+    /// is not; when collected it spins fast, rises by 2 and vanishes before the building hides it.
+    /// </summary>
+    private void AnimateCrown(Building b)
+    {
+        var crown = b.crown;
+        var model = crownRend?.transform;
+        if (crown == null || model == null || !crown.activeSelf)
+        {
+            _collectElapsed = b.CollectingCrown ? _collectElapsed : -1f;
+            return;
+        }
+
+        var dt = Time.deltaTime;
+        if (b.CollectingCrown)
+        {
+            _collectElapsed = MathF.Max(0f, _collectElapsed) + dt;
+            var rise = MathF.Min(1f, _collectElapsed / 0.35f);
+            var shrink = Math.Clamp((_collectElapsed - 0.5f) / 0.15f, 0f, 1f);
+            model.localPosition = new Vector3(0f, 2f * (1f - ((1f - rise) * (1f - rise))), 0f);
+            model.localScale = new Vector3(_crownScale * (1f - shrink));
+            return;
+        }
+
+        var show = b.Score >= b.MaxScore;
+        if (show != _crownShown)
+        {
+            _crownShown = show;
+            _crownFrom = _crownScale;
+            _crownElapsed = 0f;
+        }
+
+        if (_crownElapsed < CrownSeconds)
+        {
+            _crownElapsed = MathF.Min(CrownSeconds, _crownElapsed + dt);
+            var t = _crownElapsed / CrownSeconds;
+            var eased = 1f - MathF.Cos(t * MathF.PI * 0.5f);
+            _crownScale = _crownFrom + (((show ? 1f : 0f) - _crownFrom) * eased);
+            model.localScale = new Vector3(_crownScale);
+            model.localPosition = Vector3.Zero;
+        }
+    }
+
     /// <summary>The crown sits on the roof's tip in place of the flag; the coin floats beside the roof.</summary>
     private void FollowRoof(Building b)
     {
-        var roofPosition = b.GetTopPosition();
+        var roofPosition = roofLook != null ? roofLook.position : b.GetTopPosition();
         var crown = b.crown;
         if (crown != null && crown.activeSelf && !b.CollectingCrown)
         {
