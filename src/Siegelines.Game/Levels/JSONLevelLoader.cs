@@ -1,0 +1,124 @@
+using System.Numerics;
+using Siegelines.Engine.Data;
+using Siegelines.Engine.Objects;
+using Siegelines.Game.Match;
+
+namespace Siegelines.Game.Levels;
+
+/// <summary>
+/// Builds the board of a level scene from its layout text when it first becomes active: the
+/// buildings from the template their type selects, then the obstacles. The layout is checked as a
+/// whole first; a rejected one builds nothing and is reported to the launcher.
+/// </summary>
+public sealed class JSONLevelLoader : Component
+{
+    private static readonly Func<Building, BuildingTeam> TeamOf = static b => b.team;
+
+    public Template? _neutralBuilding;
+    public Template? _defenceBuilding;
+    public Template? _attackBuilding;
+    public Template? _attackDefenceBuilding;
+    public Template? _obstacle;
+
+    private readonly Action<Building, Building> _switch;
+
+    public JSONLevelLoader()
+    {
+        _switch = SwitchBuilding;
+    }
+
+    /// <summary>Reads the launcher's layout and builds it.</summary>
+    public void GenerateLevel()
+    {
+        var launcher = LevelLauncher.Instance;
+        if (launcher == null)
+        {
+            Log.Warning("The level loader found no launcher holding a layout; the board stays empty.");
+            return;
+        }
+
+        if (!LevelLayoutParser.TryParse(launcher.CurrentLevelData, launcher.LayoutName, out var layout, out var error))
+        {
+            launcher.ReportLayoutError(error);
+            return;
+        }
+
+        var manager = LevelManager.Instance;
+        if (manager != null)
+        {
+            manager.IsLevelVariation = layout.isVariationPossible;
+        }
+
+        GenerateBuildings(layout);
+        GenerateObstacles(layout);
+    }
+
+    /// <summary>Places every building of a checked layout and returns the owned ones, in file order.</summary>
+    public List<Building> GenerateBuildings(LevelLayout layout)
+    {
+        ArgumentNullException.ThrowIfNull(layout);
+        var owned = new List<Building>();
+        for (var i = 0; i < layout.buildings.Count; i++)
+        {
+            var entry = layout.buildings[i];
+            var template = TemplateOf(entry.type);
+            var placed = GameObject.Instantiate(template, layout.buildings_pos[i].ToVector3(), Quaternion.Identity);
+            var building = placed.GetComponent<Building>()
+                ?? throw new InvalidOperationException($"The building template '{template.Name}' has no {nameof(Building)}.");
+            building.team = (BuildingTeam)entry.team;
+            building.StartingScore = entry.startScore;
+            building.MaxScore = entry.maxScore;
+            building.ID = entry.id;
+            building.IsMystery = entry.isMystery;
+            building.IsFlying = entry.isFlying;
+            if (building.team != BuildingTeam.NONE)
+            {
+                owned.Add(building);
+            }
+
+            building.Init();
+        }
+
+        return owned;
+    }
+
+    public void GenerateObstacles(LevelLayout layout)
+    {
+        ArgumentNullException.ThrowIfNull(layout);
+        var template = _obstacle ?? throw new InvalidOperationException("The level loader has no obstacle template.");
+        for (var i = 0; i < layout.obstacles_pos.Count; i++)
+        {
+            var obstacle = GameObject.Instantiate(template, layout.obstacles_pos[i].ToVector3(), EulerAngles.ToQuaternion(layout.obstacles_rot[i].ToVector3()));
+            obstacle.transform.localScale = layout.obstacles_scale[i].ToVector3();
+        }
+    }
+
+    /// <summary>The level variation: the owned buildings trade their data in pairs, the player's building with a random one.</summary>
+    public void SwitchAllBuildings(List<Building> list) => LevelVariation.SwitchAll(list, TeamOf, _switch);
+
+    /// <summary>Exchanges team, scores, identifier, mystery and flying flags; position, template and type stay.</summary>
+    public void SwitchBuilding(Building from, Building to)
+    {
+        ArgumentNullException.ThrowIfNull(from);
+        ArgumentNullException.ThrowIfNull(to);
+        (from.team, to.team) = (to.team, from.team);
+        (from.StartingScore, to.StartingScore) = (to.StartingScore, from.StartingScore);
+        (from.MaxScore, to.MaxScore) = (to.MaxScore, from.MaxScore);
+        (from.ID, to.ID) = (to.ID, from.ID);
+        (from.IsMystery, to.IsMystery) = (to.IsMystery, from.IsMystery);
+        (from.IsFlying, to.IsFlying) = (to.IsFlying, from.IsFlying);
+        to.Init();
+        from.Init();
+    }
+
+    protected override void Start() => GenerateLevel();
+
+    private Template TemplateOf(int type) => type switch
+    {
+        0 => _neutralBuilding,
+        1 => _defenceBuilding,
+        2 => _attackBuilding,
+        3 => _attackDefenceBuilding,
+        _ => throw new ArgumentOutOfRangeException(nameof(type), type, "A building type is 0 to 3."),
+    } ?? throw new InvalidOperationException($"The level loader has no template for building type {type}.");
+}

@@ -1,0 +1,570 @@
+using System.Collections;
+using Siegelines.Engine;
+using Siegelines.Engine.Data;
+using Siegelines.Engine.Objects;
+using Siegelines.Engine.Scenes;
+using Siegelines.Engine.Storage;
+using Siegelines.Engine.Timing;
+using Siegelines.Game.Core;
+using Siegelines.Game.Flow;
+using Siegelines.Game.Levels;
+
+namespace Siegelines.Game.Match;
+
+/// <summary>
+/// The match controller of a level scene: the registry of its buildings, the start of play, the
+/// per-frame score totals, the reaction to every capture, victory and defeat, and the end-of-level
+/// sequences. It also keeps the level's counters (links made and removed, units, captures) and
+/// the player's inactivity time.
+/// </summary>
+public sealed class LevelManager : SingletonMB<LevelManager>
+{
+    public const float CrownCollectionSeconds = 10f;
+    public const int ProlongedWinCoinsPerBuilding = 5;
+
+    /// <summary>What the player's units wear until skins can be chosen.</summary>
+    public static readonly AvatarCustomizaion DefaultPlayerCustomization = new("head_bear", "body_plain", "sword_simple", "shield_wood");
+
+    /// <summary>The registered buildings, in registration order.</summary>
+    public readonly List<Building> buildings = new(10);
+
+    /// <summary>Sum of scores per team, refreshed every frame after all updates.</summary>
+    public readonly Dictionary<BuildingTeam, int> scoreMapping = new()
+    {
+        [BuildingTeam.BLUE] = 0,
+        [BuildingTeam.GREEN] = 0,
+        [BuildingTeam.YELLOW] = 0,
+        [BuildingTeam.RED] = 0,
+    };
+
+    /// <summary>The skins worn by each team's units.</summary>
+    public readonly Dictionary<BuildingTeam, AvatarCustomizaion> avatarCustomizationMap = new()
+    {
+        [BuildingTeam.NONE] = new("head_bear", "body_plain", "sword_simple", "shield_wood"),
+        [BuildingTeam.RED] = new("head_chicken", "body_plain", "sword_simple", "shield_wood"),
+        [BuildingTeam.GREEN] = new("head_mouse", "body_plain", "sword_simple", "shield_wood"),
+        [BuildingTeam.YELLOW] = new("head_cat", "body_plain", "sword_simple", "shield_wood"),
+    };
+
+    /// <summary>Whether the player's buildings play this level powered up.</summary>
+    public bool powerUpPlayerBuildings;
+
+    /// <summary>Wall-clock time when play started.</summary>
+    public DateTime startTime;
+
+    /// <summary>Wall-clock time of the last capture interstitial (play start at first).</summary>
+    public DateTime lastCaptureInterstitialTime;
+
+    /// <summary>Sum of scores of all owned buildings, refreshed with <see cref="scoreMapping"/>.</summary>
+    public int allBuildingsScore;
+
+    private readonly Action<Building, BuildingTeam, Building> _captured;
+    private readonly Action<GameObject> _clicked;
+    private float _totalInactivityTime;
+    private float _currentInactivityTime;
+    private readonly float _inactivityTimeStep = 3f;
+    private Coroutine? _inactivityTimerSequence;
+
+    public LevelManager()
+    {
+        _captured = OnBuildingCaptured;
+        _clicked = OnBuildingClicked;
+    }
+
+    public int LevelNumber { get; set; } = 1;
+
+    /// <summary>Victory or defeat has been decided.</summary>
+    public bool GameFinished { get; private set; }
+
+    /// <summary>Whether the decided match was won; meaningful once <see cref="GameFinished"/>.</summary>
+    public bool PlayerWon { get; private set; }
+
+    /// <summary>The end-of-level sequences are over and the result screen of the mode is due.</summary>
+    public bool ResultDue { get; private set; }
+
+    public bool IsLevelVariation { get; set; }
+
+    /// <summary>Links made this level.</summary>
+    public int ConnectionsCount { get; private set; }
+
+    /// <summary>Links removed this level, whatever the reason.</summary>
+    public int CutsCount { get; private set; }
+
+    public int CapturesCount { get; private set; }
+
+    public int UnitsSent { get; private set; }
+
+    public int UnitsArrived { get; private set; }
+
+    public int UnitsKilled { get; private set; }
+
+    /// <summary>Units passed on by a full friendly building; each stays the one unit that was sent.</summary>
+    public int UnitsBounced { get; private set; }
+
+    public bool PlayStarted { get; private set; }
+
+    public float TotalInactivityTime => _totalInactivityTime;
+
+    public float CurrentInactivityTime => _currentInactivityTime;
+
+    public EGameMode GameMode => LevelLauncher.Instance?.GameMode ?? EGameMode.CAMPAIGN;
+
+    public void AddBuilding(Building building)
+    {
+        buildings.Add(building);
+        building.OnCaptured += _captured;
+    }
+
+    /// <summary>Starts the match: every building begins to grow and the level's counters start from zero.</summary>
+    public void OnPlayPressed(bool shouldPowerUpBuildings)
+    {
+        powerUpPlayerBuildings = shouldPowerUpBuildings;
+        startTime = lastCaptureInterstitialTime = Now();
+        avatarCustomizationMap[BuildingTeam.BLUE] = DefaultPlayerCustomization;
+        foreach (var building in buildings)
+        {
+            building.Init();
+        }
+
+        _totalInactivityTime = 0f;
+        _currentInactivityTime = 0f;
+        ConnectionsCount = 0;
+        CutsCount = 0;
+        PlayStarted = true;
+    }
+
+    public AvatarCustomizaion GetAvatarCustomization(BuildingTeam team) => avatarCustomizationMap[team];
+
+    public Building? GetBuildingByID(int id)
+    {
+        foreach (var building in buildings)
+        {
+            if (building.ID == id)
+            {
+                return building;
+            }
+        }
+
+        return null;
+    }
+
+    public Building? GetRandomBuilding() =>
+        buildings.Count == 0 ? null : buildings[SharedRandom.Range(0, buildings.Count)];
+
+    public Building? GetRandomBuilding(Building? buildingToExclude) => PickRandom(null, buildingToExclude);
+
+    public Building? GetRandomBuilding(BuildingTeam team, Building? buildingToExclude) => PickRandom(team, buildingToExclude);
+
+    /// <summary>The owner of the first registered computer-owned building; <see cref="BuildingTeam.NONE"/>, with a warning, when there is none.</summary>
+    public BuildingTeam GetRandomEnemyTeam()
+    {
+        foreach (var building in buildings)
+        {
+            if (building.team is BuildingTeam.RED or BuildingTeam.GREEN or BuildingTeam.YELLOW)
+            {
+                return building.team;
+            }
+        }
+
+        Log.Warning("No computer-owned building is left on the board; there is no enemy team.");
+        return BuildingTeam.NONE;
+    }
+
+    public float GetPlayerDominationPercentage() => scoreMapping[BuildingTeam.BLUE] / (float)allBuildingsScore * 100f;
+
+    public float GetTeamNormalizedScore(BuildingTeam team)
+    {
+        RefreshScoreTotals();
+        return scoreMapping.GetValueOrDefault(team) / (float)allBuildingsScore;
+    }
+
+    /// <summary>The campaign and the daily challenge need every building; battle mode only the opponents' ones.</summary>
+    public bool CheckVictory()
+    {
+        if (GameMode == EGameMode.BATTLE)
+        {
+            foreach (var building in buildings)
+            {
+                if (building.team is BuildingTeam.RED or BuildingTeam.GREEN or BuildingTeam.YELLOW)
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+
+        var blue = 0;
+        foreach (var building in buildings)
+        {
+            if (building.team == BuildingTeam.BLUE)
+            {
+                blue++;
+            }
+        }
+
+        return blue >= buildings.Count;
+    }
+
+    public bool CheckDefeat()
+    {
+        foreach (var building in buildings)
+        {
+            if (building.team == BuildingTeam.BLUE)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>The player's buildings are filled, every other building is frozen.</summary>
+    public void FreezeOpponentBuildings()
+    {
+        foreach (var building in buildings)
+        {
+            if (building.team == BuildingTeam.BLUE)
+            {
+                building.TopUp();
+            }
+            else
+            {
+                building.SetFreeze(true);
+            }
+        }
+    }
+
+    public void UnfreezeBuildings()
+    {
+        foreach (var building in buildings)
+        {
+            building.SetFreeze(false);
+        }
+    }
+
+    public void SetAllBuildingsCanUpdate(bool can)
+    {
+        foreach (var building in buildings)
+        {
+            building.CanUpdate = can;
+        }
+    }
+
+    public void ClearAllBuildingsInRangeCache()
+    {
+        foreach (var building in buildings)
+        {
+            building.ClearBuildingsInRangeCache();
+        }
+    }
+
+    /// <summary>During the crown collection: a tap on a building whose crown shows collects it.</summary>
+    public void OnBuildingClicked(GameObject target)
+    {
+        var building = target.GetComponent<Building>();
+        if (building == null || !building.HasCrownToCollect())
+        {
+            return;
+        }
+
+        building.ShowTapFinger(false);
+        building.CollectCrown();
+    }
+
+    /// <summary>Starts counting idle time: only the part of the idle stretch beyond its first 3 seconds counts.</summary>
+    public void StartInactivityTimer()
+    {
+        // A finger-up without a counted finger-down would otherwise leave the old timer running for good.
+        if (_inactivityTimerSequence is { IsRunning: true })
+        {
+            StopInactivityTimer();
+        }
+
+        _inactivityTimerSequence = StartCoroutine(InactivityTimer());
+    }
+
+    public void StopInactivityTimer()
+    {
+        _totalInactivityTime += _currentInactivityTime;
+        _currentInactivityTime = 0f;
+        if (_inactivityTimerSequence != null)
+        {
+            StopCoroutine(_inactivityTimerSequence);
+            _inactivityTimerSequence = null;
+        }
+    }
+
+    /// <summary>A summary of the match for the host's report.</summary>
+    public MatchReport CreateReport() => MatchReport.From(this);
+
+    internal void CountConnection() => ConnectionsCount++;
+
+    internal void CountCut() => CutsCount++;
+
+    internal void CountUnitSent() => UnitsSent++;
+
+    internal void CountUnitArrived() => UnitsArrived++;
+
+    internal void CountUnitKilled() => UnitsKilled++;
+
+    internal void CountUnitBounced() => UnitsBounced++;
+
+    protected override void Start()
+    {
+        var launcher = LevelLauncher.Instance;
+        if (launcher != null)
+        {
+            LevelNumber = launcher.LevelNumber;
+            return;
+        }
+
+        // A level scene opened on its own stores its level and hands over to the main scene.
+        Settings.SetInt("CurrentLevel", LevelNumber);
+        if (SceneManager.CanLoad("Main"))
+        {
+            SceneManager.LoadScene("Main");
+        }
+        else
+        {
+            Log.Warning("A level scene was opened without a launcher, and the build has no scene \"Main\" to go back to.");
+        }
+    }
+
+    protected override void LateUpdate() => RefreshScoreTotals();
+
+    protected override void OnDestroySpecific()
+    {
+        foreach (var building in buildings)
+        {
+            building.OnCaptured -= _captured;
+        }
+    }
+
+    private static DateTime Now() => World.Current.Platform.Clock.Now;
+
+    private void RefreshScoreTotals()
+    {
+        scoreMapping[BuildingTeam.BLUE] = 0;
+        scoreMapping[BuildingTeam.RED] = 0;
+        scoreMapping[BuildingTeam.GREEN] = 0;
+        scoreMapping[BuildingTeam.YELLOW] = 0;
+        allBuildingsScore = 0;
+        foreach (var building in buildings)
+        {
+            if (building.team != BuildingTeam.NONE)
+            {
+                allBuildingsScore += building.Score;
+                scoreMapping[building.team] += building.Score;
+            }
+        }
+    }
+
+    private Building? PickRandom(BuildingTeam? team, Building? excluded)
+    {
+        if (buildings.Count == 0)
+        {
+            return null;
+        }
+
+        var candidates = 0;
+        foreach (var building in buildings)
+        {
+            if (building != excluded && (team == null || building.team == team))
+            {
+                candidates++;
+            }
+        }
+
+        if (candidates == 0)
+        {
+            return null;
+        }
+
+        var pick = SharedRandom.Range(0, candidates);
+        foreach (var building in buildings)
+        {
+            if (building != excluded && (team == null || building.team == team) && pick-- == 0)
+            {
+                return building;
+            }
+        }
+
+        return null;
+    }
+
+    private void OnBuildingCaptured(Building building, BuildingTeam oldTeam, Building fromBuilding)
+    {
+        CapturesCount++;
+        if (oldTeam != BuildingTeam.BLUE && building.team == BuildingTeam.BLUE)
+        {
+            building.SetFreeze(false);
+        }
+
+        building.SetPowerUp(powerUpPlayerBuildings && building.team == BuildingTeam.BLUE);
+        if (GameFinished)
+        {
+            return;
+        }
+
+        if (CheckVictory())
+        {
+            GameFinished = true;
+            PlayerWon = true;
+            if (RemoteConfigLoader.RemoteSettings.crownCollection)
+            {
+                building.TopUp();
+            }
+
+            OnLevelComplete();
+        }
+        else if (CheckDefeat())
+        {
+            GameFinished = true;
+            OnLevelFailed();
+        }
+
+        if (GameFinished)
+        {
+            SetAllBuildingsCanUpdate(false);
+        }
+    }
+
+    private void OnLevelComplete()
+    {
+        if (GameMode == EGameMode.DAILY_CHALLENGE)
+        {
+            ResultDue = true;
+            return;
+        }
+
+        StopInactivityTimer();
+        var flags = RemoteConfigLoader.RemoteSettings;
+        if (flags.crownCollection)
+        {
+            StartCoroutine(CrownCollection());
+        }
+        else if (flags.prolongedWin)
+        {
+            StartCoroutine(ProlongedWin());
+        }
+        else
+        {
+            ResultDue = true;
+        }
+    }
+
+    private void OnLevelFailed()
+    {
+        StopInactivityTimer();
+        ResultDue = true;
+    }
+
+    private IEnumerator CrownCollection()
+    {
+        foreach (var building in buildings)
+        {
+            var dispatcher = building.gameObject.GetOrAddComponent<EventDispatcher>();
+            dispatcher.onMouseDown -= _clicked;
+            dispatcher.onMouseDown += _clicked;
+            if (building.HasCrownToCollect())
+            {
+                building.AllowExtraColliderHeight = true;
+                building.RefreshBoxCollider();
+                building.ShowTapFinger(true);
+            }
+        }
+
+        var timeLeft = CrownCollectionSeconds;
+        while (true)
+        {
+            var showing = 0;
+            foreach (var building in buildings)
+            {
+                if (building.HasCrownToCollect())
+                {
+                    showing++;
+                }
+            }
+
+            if (showing == 0)
+            {
+                break;
+            }
+
+            timeLeft -= Time.deltaTime;
+            if (timeLeft < 0f)
+            {
+                break;
+            }
+
+            yield return null;
+        }
+
+        ResultDue = true;
+    }
+
+    private IEnumerator ProlongedWin()
+    {
+        var units = new List<Avatar>();
+        GameObject.FindObjectsOfType(units);
+        foreach (var unit in units)
+        {
+            if (unit.team == BuildingTeam.BLUE)
+            {
+                unit.Dance();
+            }
+            else
+            {
+                unit.Kill();
+            }
+        }
+
+        yield return Wait.Seconds(0.2f);
+        SortBuildingsByDepth();
+        foreach (var building in buildings)
+        {
+            building.DisconnectAll();
+            building.ShowConnectionsUi(false);
+            building.SetPowerUp(false);
+        }
+
+        yield return Wait.Seconds(0.3f);
+        foreach (var building in buildings)
+        {
+            building.JumpAndSpinAnimation(null);
+            yield return null;
+        }
+
+        yield return Wait.Seconds(3f);
+        ResultDue = true;
+    }
+
+    /// <summary>Orders the registry by world z, ascending; buildings at the same depth keep their order.</summary>
+    private void SortBuildingsByDepth()
+    {
+        for (var i = 1; i < buildings.Count; i++)
+        {
+            var building = buildings[i];
+            var z = building.transform.position.Z;
+            var j = i - 1;
+            while (j >= 0 && buildings[j].transform.position.Z > z)
+            {
+                buildings[j + 1] = buildings[j];
+                j--;
+            }
+
+            buildings[j + 1] = building;
+        }
+    }
+
+    private IEnumerator InactivityTimer()
+    {
+        yield return Wait.Seconds(_inactivityTimeStep);
+        while (true)
+        {
+            _currentInactivityTime += Time.deltaTime;
+            yield return null;
+        }
+    }
+}

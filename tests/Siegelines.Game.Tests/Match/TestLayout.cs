@@ -1,0 +1,56 @@
+using System.Globalization;
+using System.Text;
+using Siegelines.Game.Match;
+
+namespace Siegelines.Game.Tests.Match;
+
+/// <summary>Writes small layout texts for board tests: buildings on the ground and wall boxes.</summary>
+internal sealed class TestLayout
+{
+    private readonly List<string> _buildings = [];
+    private readonly List<string> _positions = [];
+    private readonly List<string> _obstaclePositions = [];
+    private readonly List<string> _obstacleRotations = [];
+    private readonly List<string> _obstacleScales = [];
+    private bool _variation;
+
+    public TestLayout Building(int id, BuildingTeam team, float x, float z, int start = 20, int max = 65, BuildingType type = BuildingType.REGULAR, bool flying = false, bool mystery = false)
+    {
+        _buildings.Add(Invariant($$"""{ "team": {{(int)team}}, "type": {{(int)type}}, "id": {{id}}, "startScore": {{start}}, "maxScore": {{max}}, "isMystery": {{Bool(mystery)}}, "isFlying": {{Bool(flying)}} }"""));
+        _positions.Add(Vector(x, 0f, z));
+        return this;
+    }
+
+    /// <summary>A wall box centred at (x, 0, z) of the given size, turned about the vertical.</summary>
+    public TestLayout Wall(float x, float z, float sizeX, float sizeZ, float turnDegrees = 0f)
+    {
+        _obstaclePositions.Add(Vector(x, 0f, z));
+        _obstacleRotations.Add(Vector(0f, turnDegrees, 0f));
+        _obstacleScales.Add(Vector(sizeX, 4f, sizeZ));
+        return this;
+    }
+
+    public TestLayout Variation()
+    {
+        _variation = true;
+        return this;
+    }
+
+    public string Json()
+    {
+        var text = new StringBuilder();
+        text.Append("{ \"buildings\": [").AppendJoin(", ", _buildings).Append("],\n");
+        text.Append("\"buildings_pos\": [").AppendJoin(", ", _positions).Append("],\n");
+        text.Append("\"obstacles_pos\": [").AppendJoin(", ", _obstaclePositions).Append("],\n");
+        text.Append("\"obstacles_rot\": [").AppendJoin(", ", _obstacleRotations).Append("],\n");
+        text.Append("\"obstacles_scale\": [").AppendJoin(", ", _obstacleScales).Append("],\n");
+        text.Append("\"isVariationPossible\": ").Append(Bool(_variation)).Append(" }");
+        return text.ToString();
+    }
+
+    private static string Bool(bool value) => value ? "true" : "false";
+
+    private static string Vector(float x, float y, float z) => Invariant($$"""{ "x": {{x}}, "y": {{y}}, "z": {{z}} }""");
+
+    private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
+}
