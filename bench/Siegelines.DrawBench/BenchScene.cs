@@ -49,7 +49,7 @@ internal static class BenchScene
 
         var ground = new GameObject("Ground");
         var groundRenderer = ground.AddComponent<MeshRenderer>();
-        groundRenderer.mesh = MeshFactory.Plane(BoardWidth + 6f, BoardDepth + 6f, 8);
+        groundRenderer.mesh = MeshFactory.Plane(BoardWidth * 4f, BoardDepth * 4f, 8);
         groundRenderer.sharedMaterial = new Material("Ground") { color = Color.white, mainTexture = GroundTexture() };
 
         var sites = BuildingSites(buildings);

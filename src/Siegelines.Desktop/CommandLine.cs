@@ -38,6 +38,12 @@ internal sealed record CommandLine
 
     public string? Font { get; init; }
 
+    /// <summary>A level layout file to play (in the campaign mode) instead of the start scene.</summary>
+    public string? Layout { get; init; }
+
+    /// <summary>The level number a <see cref="Layout"/> is played as.</summary>
+    public int Level { get; init; } = 1;
+
     /// <summary>Folders searched for fonts instead of the system's usual places; empty hides every system font.</summary>
     public IReadOnlyList<string>? FontDirs { get; init; }
 
@@ -80,15 +86,30 @@ internal sealed record CommandLine
             HelpName = "DIRS",
         };
 
+        var layout = new Option<string?>("--layout") { Description = "Play this level layout (JSON) and stop one second after the match ends.", HelpName = "FILE" };
+        layout.Validators.Add(RequireExistingFile);
+        var level = new Option<int>("--level")
+        {
+            Description = "The level number a --layout is played as.",
+            HelpName = "N",
+            CustomParser = ParseLevel,
+            DefaultValueFactory = static _ => 1,
+        };
+
         var root = new RootCommand("Siegelines: link your buildings, send your troops, capture the board.")
         {
-            headless, frames, fixedDelta, uncapped, screenshot, dataDir, remoteConfig, sdkInitDelay, cohort, seed, report, font, fontDirs,
+            headless, frames, fixedDelta, uncapped, screenshot, dataDir, remoteConfig, sdkInitDelay, cohort, seed, report, font, fontDirs, layout, level,
         };
         root.Validators.Add(result =>
         {
             if (result.GetValue(headless) && result.GetValue(screenshot) != null)
             {
                 result.AddError("--screenshot needs a window; it cannot be combined with --headless.");
+            }
+
+            if (result.GetResult(level) is { Implicit: false } && result.GetValue(layout) == null)
+            {
+                result.AddError("--level needs a --layout to play.");
             }
         });
 
@@ -128,6 +149,8 @@ internal sealed record CommandLine
             Report = parsed.GetValue(report),
             Font = parsed.GetValue(font),
             FontDirs = dirs == null ? null : dirs.Split(':', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries),
+            Layout = parsed.GetValue(layout),
+            Level = parsed.GetValue(level),
         };
     }
 
@@ -141,6 +164,18 @@ internal sealed record CommandLine
 
         result.AddError($"--frames needs a whole number above 0, not '{text}'.");
         return null;
+    }
+
+    private static int ParseLevel(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value >= 1)
+        {
+            return value;
+        }
+
+        result.AddError($"--level needs a whole number of 1 or more, not '{text}'.");
+        return 1;
     }
 
     private static int ParseSeed(ArgumentResult result)

@@ -6,6 +6,7 @@ using Siegelines.Desktop.Rendering;
 using Siegelines.Desktop.Ui;
 using Siegelines.Engine;
 using Siegelines.Engine.Data;
+using Siegelines.Game.Match;
 
 namespace Siegelines.Desktop.Host;
 
@@ -22,14 +23,17 @@ internal sealed class GameLoop
     private readonly CommandLine _options;
     private readonly World _world;
     private readonly ScreenShake _shake = new();
+    private readonly MatchWatch? _match;
 
-    private GameLoop(CommandLine options, World world)
+    private GameLoop(CommandLine options, World world, MatchWatch? match)
     {
         _options = options;
         _world = world;
+        _match = match;
     }
 
-    public static RunReport Run(CommandLine options, World world) => new GameLoop(options, world).Run();
+    /// <summary>Runs until the frames are done, the game quits or the window closes, or (with <paramref name="match"/>) the match is over.</summary>
+    public static RunReport Run(CommandLine options, World world, MatchWatch? match = null) => new GameLoop(options, world, match).Run();
 
     private RunReport Run()
     {
@@ -118,7 +122,10 @@ internal sealed class GameLoop
         _world.Rendering.SetScreenSize(width, height);
     }
 
-    private bool Done(int frames) => (_options.Frames is { } limit && frames >= limit) || _world.Platform.Application.QuitRequested;
+    private bool Done(int frames) =>
+        (_options.Frames is { } limit && frames >= limit)
+        || _world.Platform.Application.QuitRequested
+        || (_match != null && _match.ShouldStop(_world));
 
     private bool IsLastFrame(int frames) => _options.Frames is { } limit && frames >= limit;
 
@@ -135,6 +142,7 @@ internal sealed class GameLoop
             StartupSeconds = Math.Round(startup, 4),
             SoundsStarted = audio.SoundsStarted,
             ResidentMegabytes = Math.Round(process.WorkingSet64 / (1024.0 * 1024.0), 1),
+            Match = _match != null && MatchReport.FromWorld() is { } match ? MatchSummary.From(match) : null,
         };
     }
 

@@ -6,7 +6,12 @@ namespace Siegelines.Desktop.Host;
 /// <summary>What a run did, written as JSON at exit for scripts and measurements.</summary>
 internal sealed record RunReport
 {
-    private static readonly JsonSerializerOptions Json = new() { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
+    private static readonly JsonSerializerOptions Json = new()
+    {
+        WriteIndented = true,
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        DefaultIgnoreCondition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull,
+    };
 
     public int Frames { get; init; }
 
@@ -27,6 +32,9 @@ internal sealed record RunReport
 
     /// <summary>The process's resident memory when the loop ended, in mebibytes.</summary>
     public double ResidentMegabytes { get; init; }
+
+    /// <summary>The match of a <c>--layout</c> run; absent otherwise.</summary>
+    public MatchSummary? Match { get; init; }
 
     /// <summary>Writes the report to <paramref name="path"/> ("-" for <paramref name="standardOutput"/>); false when the file cannot be written.</summary>
     public bool Write(string? path, TextWriter standardOutput)

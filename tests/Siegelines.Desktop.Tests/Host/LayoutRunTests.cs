@@ -1,0 +1,63 @@
+using System.Text.Json;
+
+namespace Siegelines.Desktop.Tests.Host;
+
+/// <summary>The built game playing a layout file headless, and refusing a malformed one.</summary>
+public sealed class LayoutRunTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("siegelines-layout-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private string DataDir => Path.Combine(_folder, "data");
+
+    [Fact]
+    public void Layout_RunsToItsFrameLimit_AndReportsTheGrowingBoard()
+    {
+        var layout = Write("board.json", """
+            {
+              "buildings": [
+                { "team": 1, "type": 0, "id": 1, "startScore": 10, "maxScore": 40 },
+                { "team": 2, "type": 1, "id": 2, "startScore": 10, "maxScore": 40 },
+                { "team": 0, "type": 0, "id": 3, "startScore": 5, "maxScore": 20 }
+              ],
+              "buildings_pos": [ { "x": -3, "y": 0, "z": -4 }, { "x": 3, "y": 0, "z": 4 }, { "x": 0, "y": 0, "z": 0 } ]
+            }
+            """);
+
+        var run = GameProcess.Run(["--headless", "--layout", layout, "--level", "4", "--frames", "600", "--report", "-", "--data-dir", DataDir], windowed: false);
+
+        Assert.True(run.ExitCode == 0, run.Error);
+        using var report = JsonDocument.Parse(run.Output);
+        var match = report.RootElement.GetProperty("match");
+        Assert.Equal("running", match.GetProperty("result").GetString());
+        Assert.Equal("CAMPAIGN", match.GetProperty("mode").GetString());
+        Assert.Equal(4, match.GetProperty("level").GetInt32());
+        var blue = match.GetProperty("teams").GetProperty("BLUE");
+        Assert.Equal(1, blue.GetProperty("buildings").GetInt32());
+        Assert.InRange(blue.GetProperty("score").GetInt32(), 12, 40);
+        Assert.Equal(5, match.GetProperty("teams").GetProperty("NONE").GetProperty("score").GetInt32());
+        Assert.Equal(0, match.GetProperty("sent").GetInt32());
+    }
+
+    [Theory]
+    [InlineData("""{ "buildings": [ { "team": 1, "type": 9 } ], "buildings_pos": [ { "x": 0, "y": 0, "z": 0 } ] }""", "buildings[0].type")]
+    [InlineData("""{ "buildings": [ { "team": 1, "maxScore": 10 } ] }""", "buildings_pos")]
+    [InlineData("""{ "buildings": [ """, "line")]
+    public void MalformedLayout_ExitsWithThreeAndNamesTheField(string text, string named)
+    {
+        var layout = Write("bad.json", text);
+
+        var run = GameProcess.Run(["--headless", "--layout", layout, "--data-dir", DataDir], windowed: false);
+
+        Assert.Equal(3, run.ExitCode);
+        Assert.Contains(named, run.Error, StringComparison.Ordinal);
+    }
+
+    private string Write(string name, string text)
+    {
+        var path = Path.Combine(_folder, name);
+        File.WriteAllText(path, text);
+        return path;
+    }
+}
