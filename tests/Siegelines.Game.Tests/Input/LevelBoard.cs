@@ -1,0 +1,84 @@
+using System.Numerics;
+using Siegelines.Engine;
+using Siegelines.Engine.Audio;
+using Siegelines.Engine.Input;
+using Siegelines.Game.Flow;
+using Siegelines.Game.Input;
+using Siegelines.Game.Levels;
+using Siegelines.Game.Match;
+using Siegelines.Game.Tests.Match;
+
+namespace Siegelines.Game.Tests.Input;
+
+/// <summary>
+/// A level scene played through the window's input: the level loaded and started in a 540 × 960
+/// window, pointers placed at world points as the level camera sees them.
+/// </summary>
+internal sealed class LevelBoard : IDisposable
+{
+    public const int Width = 540;
+    public const int Height = 960;
+
+    private LevelBoard(GameTestWorld test, SoundLog sounds)
+    {
+        Test = test;
+        Sounds = sounds;
+    }
+
+    public SoundLog Sounds { get; }
+
+    public GameTestWorld Test { get; }
+
+    public World World => Test.World;
+
+    public LevelManager Manager => LevelManager.Instance ?? throw new InvalidOperationException("No level is loaded.");
+
+    public Cursor Cursor => Manager.cursor ?? throw new InvalidOperationException("The level has no cursor.");
+
+    public GameCamera Camera => Manager.gameCamera ?? throw new InvalidOperationException("The level has no camera.");
+
+    public Building this[int id] => Manager.GetBuildingByID(id) ?? throw new ArgumentException($"No building {id}.", nameof(id));
+
+    public static LevelBoard Load(TestLayout layout, int level = 1) => Load(new GameTestWorld(), layout, level);
+
+    /// <summary>Plays <paramref name="layout"/> as the next level in the same world (the launcher and its remembered camera pose stay).</summary>
+    public static LevelBoard Load(GameTestWorld test, TestLayout layout, int level)
+    {
+        try
+        {
+            var sounds = SoundLog.Create();
+            test.World.Ui.SetScreenSize(Width, Height);
+            test.World.Rendering.SetScreenSize(Width, Height);
+            if (!test.World.Scenes.CanLoad(GameScenes.JSONLevels))
+            {
+                GameScenes.Register(test.World);
+            }
+
+            LevelLauncher.Launch(layout.Json(), "test.json", EGameMode.CAMPAIGN, level);
+            test.Frames(2);
+            return new LevelBoard(test, sounds);
+        }
+        catch
+        {
+            test.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Where <paramref name="point"/> is seen, in window pixels (top-left origin).</summary>
+    public Vector2 Screen(Vector3 point)
+    {
+        var screen = Camera.cam!.WorldToScreenPoint(point);
+        return ScreenCoordinates.BottomLeftToWindow(new Vector2(screen.X, screen.Y), Height);
+    }
+
+    /// <summary>Where building <paramref name="id"/>'s position on the ground is seen.</summary>
+    public Vector2 Screen(int id) => Screen(this[id].transform.position);
+
+    public PointerScript Pointer(int id = 0) => new(World, id);
+
+    /// <summary>How many times <paramref name="clip"/> was started since the level loaded.</summary>
+    public int Played(AudioClip clip) => Sounds.Count(clip);
+
+    public void Dispose() => Test.Dispose();
+}
