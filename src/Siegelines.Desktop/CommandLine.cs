@@ -44,6 +44,15 @@ internal sealed record CommandLine
     /// <summary>The level number a <see cref="Layout"/> is played as.</summary>
     public int Level { get; init; } = 1;
 
+    /// <summary>Where to write the recording of a <see cref="Layout"/> run.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>A recording to play back instead of the window's input.</summary>
+    public string? Replay { get; init; }
+
+    /// <summary>Plays a scripted session of gestures and a freeze over the <see cref="Layout"/>, for looking at the board.</summary>
+    public bool Showcase { get; init; }
+
     /// <summary>Folders searched for fonts instead of the system's usual places; empty hides every system font.</summary>
     public IReadOnlyList<string>? FontDirs { get; init; }
 
@@ -96,9 +105,16 @@ internal sealed record CommandLine
             DefaultValueFactory = static _ => 1,
         };
 
+        var record = new Option<string?>("--record") { Description = "Record the --layout run (seed, layout, level, flags, frame times, pointer) to FILE.", HelpName = "FILE" };
+        record.Validators.Add(ValidateReport);
+        var replay = new Option<string?>("--replay") { Description = "Play back a recording made with --record, whatever the window size.", HelpName = "FILE" };
+        replay.Validators.Add(RequireExistingFile);
+
+        var showcase = new Option<bool>("--showcase") { Description = "With --layout: drag links from the player's buildings, hold a drag, then freeze the opponents (for screenshots)." };
+
         var root = new RootCommand("Siegelines: link your buildings, send your troops, capture the board.")
         {
-            headless, frames, fixedDelta, uncapped, screenshot, dataDir, remoteConfig, sdkInitDelay, cohort, seed, report, font, fontDirs, layout, level,
+            headless, frames, fixedDelta, uncapped, screenshot, dataDir, remoteConfig, sdkInitDelay, cohort, seed, report, font, fontDirs, layout, level, record, replay, showcase,
         };
         root.Validators.Add(result =>
         {
@@ -110,6 +126,23 @@ internal sealed record CommandLine
             if (result.GetResult(level) is { Implicit: false } && result.GetValue(layout) == null)
             {
                 result.AddError("--level needs a --layout to play.");
+            }
+
+            if (result.GetValue(showcase) && result.GetValue(layout) == null)
+            {
+                result.AddError("--showcase needs a --layout to play.");
+            }
+
+            if (result.GetValue(record) != null && result.GetValue(layout) == null)
+            {
+                result.AddError("--record needs a --layout to play.");
+            }
+
+            if (result.GetValue(replay) != null
+                && (result.GetValue(layout) != null || result.GetValue(record) != null || result.GetValue(remoteConfig) != null
+                    || result.GetValue(fixedDelta) != null || result.GetResult(seed) is { Implicit: false }))
+            {
+                result.AddError("--replay brings its own layout, level, seed, flags and frame times; it cannot be combined with --layout, --level, --seed, --remote-config, --fixed-dt or --record.");
             }
         });
 
@@ -151,6 +184,9 @@ internal sealed record CommandLine
             FontDirs = dirs == null ? null : dirs.Split(':', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries),
             Layout = parsed.GetValue(layout),
             Level = parsed.GetValue(level),
+            Record = parsed.GetValue(record),
+            Replay = parsed.GetValue(replay),
+            Showcase = parsed.GetValue(showcase),
         };
     }
 

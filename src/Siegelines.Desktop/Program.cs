@@ -2,6 +2,7 @@ using Siegelines.Desktop.Demo;
 using Siegelines.Desktop.Host;
 using Siegelines.Engine;
 using Siegelines.Engine.Data;
+using Siegelines.Engine.Objects;
 using Siegelines.Engine.Platform;
 using Siegelines.Engine.Storage;
 using Siegelines.Game.Flow;
@@ -39,31 +40,75 @@ internal static class Program
             return CommandLine.UsageExitCode;
         }
 
+        InputRecording? replay = null;
+        if (options.Replay != null)
+        {
+            replay = InputRecording.Load(options.Replay, out var replayError);
+            if (replay == null)
+            {
+                Console.Error.WriteLine($"Siegelines: {replayError}");
+                return CommandLine.UsageExitCode;
+            }
+        }
+
         Log.OpenFile(folder.LogPath);
+        string? replayFlags = null;
         try
         {
+            if (replay?.remoteConfig != null)
+            {
+                replayFlags = Path.GetTempFileName();
+                File.WriteAllText(replayFlags, replay.remoteConfig);
+            }
+
             using var world = new World(new WorldOptions
             {
                 Settings = SqliteSettingsStore.Open(folder.SettingsPath),
                 Platform = new PlatformServices(new SystemClock(), BuildInfo.Default),
-                Seed = options.Seed,
+                Seed = replay?.seed ?? options.Seed,
             });
             PublisherSdk.Options = new DesktopSdkOptions
             {
-                RemoteConfigPath = options.RemoteConfig,
+                RemoteConfigPath = replayFlags ?? options.RemoteConfig,
                 InitDelaySeconds = options.SdkInitDelay,
                 Cohort = options.Cohort,
             };
 
             MatchWatch? match = null;
-            if (options.Layout != null)
+            InputRecording? recording = null;
+            if (replay != null)
             {
-                if (!StartLayout(world, options.Layout, options.Level))
+                if (!StartLayout(world, replay.layout, replay.layoutName, replay.level))
                 {
                     return LayoutRejectedExitCode;
                 }
 
                 match = new MatchWatch();
+            }
+            else if (options.Layout != null)
+            {
+                if (!ReadLayout(options.Layout, out var text) || !StartLayout(world, text, Path.GetFileName(options.Layout), options.Level))
+                {
+                    return LayoutRejectedExitCode;
+                }
+
+                match = new MatchWatch();
+                if (options.Showcase)
+                {
+                    ShowcaseDirector.Start(world);
+                }
+
+                if (options.Record != null)
+                {
+                    recording = new InputRecording
+                    {
+                        seed = options.Seed,
+                        layout = text,
+                        layoutName = Path.GetFileName(options.Layout),
+                        level = options.Level,
+                        remoteConfig = options.RemoteConfig != null ? File.ReadAllText(options.RemoteConfig) : null,
+                    };
+                }
             }
             else
             {
@@ -71,8 +116,13 @@ internal static class Program
                 world.Scenes.LoadScene(DemoScene.Name);
             }
 
-            var report = GameLoop.Run(options, world, match);
+            var report = GameLoop.Run(options, world, match, recording, replay);
             world.Quit();
+            if (recording != null && options.Record != null)
+            {
+                recording.Save(options.Record);
+            }
+
             if (LevelLauncher.Instance?.LayoutError is { } rejected)
             {
                 Console.Error.WriteLine($"Siegelines: {rejected.Message}");
@@ -84,24 +134,34 @@ internal static class Program
         finally
         {
             Log.CloseFile();
+            if (replayFlags != null)
+            {
+                File.Delete(replayFlags);
+            }
         }
     }
 
-    /// <summary>Checks the layout before anything is built and launches it in the campaign mode; false (reported) when it is rejected.</summary>
-    private static bool StartLayout(World world, string path, int level)
+    private static bool ReadLayout(string path, out string text)
     {
-        string text;
         try
         {
             text = File.ReadAllText(path);
+            return true;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"Siegelines: the layout {path} cannot be read: {exception.Message}");
+            text = "";
             return false;
         }
+    }
 
-        var name = Path.GetFileName(path);
+    /// <summary>
+    /// Checks the layout before anything is built; once the remote flags are final (as at start-up)
+    /// launches it in the campaign mode. False (reported) when it is rejected.
+    /// </summary>
+    private static bool StartLayout(World world, string text, string name, int level)
+    {
         if (!LevelLayoutParser.TryParse(text, name, out _, out var error))
         {
             Console.Error.WriteLine($"Siegelines: {error.Message}");
@@ -109,7 +169,8 @@ internal static class Program
         }
 
         GameScenes.Register(world);
-        LevelLauncher.Launch(text, name, EGameMode.CAMPAIGN, level);
+        new GameObject(nameof(RemoteConfigLoader)).AddComponent<RemoteConfigLoader>();
+        RemoteConfigLoader.OnInitFinishedEvent += () => LevelLauncher.Launch(text, name, EGameMode.CAMPAIGN, level);
         return true;
     }
 }

@@ -24,16 +24,26 @@ internal sealed class GameLoop
     private readonly World _world;
     private readonly ScreenShake _shake = new();
     private readonly MatchWatch? _match;
+    private readonly InputRecording? _recording;
+    private readonly InputRecording? _replay;
 
-    private GameLoop(CommandLine options, World world, MatchWatch? match)
+    private GameLoop(CommandLine options, World world, MatchWatch? match, InputRecording? recording, InputRecording? replay)
     {
         _options = options;
         _world = world;
         _match = match;
+        _recording = recording;
+        _replay = replay;
     }
 
-    /// <summary>Runs until the frames are done, the game quits or the window closes, or (with <paramref name="match"/>) the match is over.</summary>
-    public static RunReport Run(CommandLine options, World world, MatchWatch? match = null) => new GameLoop(options, world, match).Run();
+    /// <summary>
+    /// Runs until the frames are done, the game quits or the window closes, or (with
+    /// <paramref name="match"/>) the match is over. Each frame goes into <paramref name="recording"/>;
+    /// with <paramref name="replay"/> its frames replace the window's input and frame times, and the
+    /// run ends with them.
+    /// </summary>
+    public static RunReport Run(CommandLine options, World world, MatchWatch? match = null, InputRecording? recording = null, InputRecording? replay = null) =>
+        new GameLoop(options, world, match, recording, replay).Run();
 
     private RunReport Run()
     {
@@ -62,7 +72,7 @@ internal sealed class GameLoop
         while (!Done(frames))
         {
             SetScreenSize(HostWindow.DefaultWidth, HostWindow.DefaultHeight);
-            _world.Step(delta);
+            Step(delta);
             audio.Update(_world);
             frames++;
             if (frames == 1)
@@ -92,9 +102,13 @@ internal sealed class GameLoop
             last = now;
             var width = Math.Max(window.Width, 1);
             var height = Math.Max(window.Height, 1);
-            input.Feed(_world.Input);
+            if (_replay == null)
+            {
+                input.Feed(_world.Input);
+            }
+
             SetScreenSize(width, height);
-            _world.Step(_options.FixedDelta ?? real);
+            Step(_options.FixedDelta ?? real);
             audio.Update(_world);
             _shake.Advance(real);
 
@@ -116,6 +130,18 @@ internal sealed class GameLoop
         return Report(frames, wall, startup, audio, windowed: true);
     }
 
+    /// <summary>Steps the world once: by the replay's next frame when replaying, else by <paramref name="delta"/>, recorded when recording.</summary>
+    private void Step(float delta)
+    {
+        if (_replay != null)
+        {
+            delta = _replay.Feed(_world);
+        }
+
+        _world.Step(delta);
+        _recording?.Capture(_world, delta);
+    }
+
     private void SetScreenSize(int width, int height)
     {
         _world.Ui.SetScreenSize(width, height);
@@ -125,7 +151,8 @@ internal sealed class GameLoop
     private bool Done(int frames) =>
         (_options.Frames is { } limit && frames >= limit)
         || _world.Platform.Application.QuitRequested
-        || (_match != null && _match.ShouldStop(_world));
+        || (_match != null && _match.ShouldStop(_world))
+        || (_replay != null && _replay.Finished);
 
     private bool IsLastFrame(int frames) => _options.Frames is { } limit && frames >= limit;
 

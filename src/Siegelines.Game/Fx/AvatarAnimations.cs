@@ -83,7 +83,7 @@ public static class AvatarAnimations
     {
         var visuals = animator.GetComponent<AvatarVisuals>();
         var holder = visuals?.swordHolder;
-        if (holder != null && visuals!.pose != null && holder.transform.parent == visuals.pose && !holder.Flying)
+        if (holder != null && visuals!.pose != null && !holder.Flying && holder.transform.parent?.parent == visuals.pose)
         {
             holder.transform.localEulerAngles = new Vector3(pitch, 0f, 0f);
         }

@@ -20,6 +20,9 @@ public static class BoardTemplates
     private static readonly Material IceMaterial = new("Ice") { color = BoardPalette.Ice, transparent = true };
     private static readonly Material Shadowless = new("Marker") { color = Color.white, unlit = true };
 
+    // The figure is modelled half a unit tall; on the board it stands a little taller than a storey.
+    private const float FigureScale = 1.7f;
+
     public static Template Regular { get; } = new("Building", () => DressBuilding(BuildingFactory.Regular.Instantiate()));
 
     public static Template Defence { get; } = new("DefenceBuilding", () => DressBuilding(BuildingFactory.Defence.Instantiate()));
@@ -126,12 +129,13 @@ public static class BoardTemplates
     {
         var root = new GameObject("BuildingMid");
         var mid = root.AddComponent<BuildingMid>();
+        mid.height = BuildingMeshes.StoreyHeight;
         var look = new GameObject("Look");
         look.transform.SetParent(root.transform, worldPositionStays: false);
         root.AddComponent<SpinIn>().target = look.transform;
         mid.rend = Renderer(look, "Walls", BuildingMeshes.Storey, Plain, shadow: false);
         mid.windowRend = Renderer(look, "Windows", BuildingMeshes.StoreyWindows, Plain, shadow: false);
-        mid.bricks = Particles.Burst(root.transform, "Bricks", new Vector3(0f, 0.25f, 0f), 14, Color.white, new RandomRange(1.5f, 3f), new RandomRange(0.12f, 0.2f), 2.2f, 70f);
+        mid.bricks = Particles.Burst(root.transform, "Bricks", new Vector3(0f, BuildingMeshes.StoreyHeight * 0.5f, 0f), 14, Color.white, new RandomRange(1.5f, 3f), new RandomRange(0.12f, 0.2f), 2.2f, 70f);
         return root;
     }
 
@@ -221,9 +225,12 @@ public static class BoardTemplates
         var avatar = root.GetComponent<Avatar>()!;
         var visuals = root.AddComponent<AvatarVisuals>();
         visuals.avatar = avatar;
-        var pose = new GameObject("Pose");
-        pose.transform.SetParent(root.transform, worldPositionStays: false);
-        visuals.pose = pose.transform;
+        var posed = new GameObject("Pose");
+        posed.transform.SetParent(root.transform, worldPositionStays: false);
+        visuals.pose = posed.transform;
+        var pose = new GameObject("Figure scale");
+        pose.transform.SetParent(posed.transform, worldPositionStays: false);
+        pose.transform.localScale = new Vector3(FigureScale);
         visuals.bodyGuide = Renderer(pose, "Figure", FigureMeshes.Outfit(FigureMeshes.HeadBear, BuildingTeam.NONE), Plain, shadow: true);
 
         Hang(avatar.headParent, pose, FigureMeshes.HeadCenter);

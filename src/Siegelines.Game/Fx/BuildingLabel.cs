@@ -17,13 +17,22 @@ public sealed class BuildingLabel : Component
 {
     public const int MaxDots = 3;
 
+    /// <summary>How far above the roof the label floats, and how much higher while a crown sits there.</summary>
+    public const float RoofGap = 1.5f;
+    public const float CrownGap = 2.3f;
+
+    private const float DotSpacing = 28f;
+
     private static readonly Dictionary<string, string> BoldTexts = new(StringComparer.Ordinal);
 
     public BuildingUi? source;
+    public Building? building;
     public Text? counter;
     public GameObject? dotsRow;
     public readonly Image?[] dots = new Image?[MaxDots];
     public GameObject? tapFinger;
+
+    public WorldLabel? follow;
 
     private string? _shownText;
     private int _shownTotal = -1;
@@ -40,9 +49,11 @@ public sealed class BuildingLabel : Component
         rect.sizeDelta = new Vector2(240f, 150f);
         var follow = root.AddComponent<WorldLabel>();
         follow.target = target;
-        follow.worldOffset = new Vector3(0f, 1.15f, 0f);
+        follow.worldOffset = new Vector3(0f, RoofGap, 0f);
         var label = root.AddComponent<BuildingLabel>();
         label.source = building.ui;
+        label.follow = follow;
+        label.building = building;
 
         var text = Node(root, "Counter", new Vector2(0f, 20f), new Vector2(240f, 100f)).AddComponent<Text>();
         text.fontSize = 64f;
@@ -55,11 +66,11 @@ public sealed class BuildingLabel : Component
         outline.effectDistance = new Vector2(4f, -4f);
         label.counter = text;
 
-        var row = Node(root, "Dots", new Vector2(0f, -40f), new Vector2(120f, 30f));
+        var row = Node(root, "Dots", new Vector2(0f, -30f), new Vector2(120f, 30f));
         label.dotsRow = row;
         for (var i = 0; i < MaxDots; i++)
         {
-            var dot = Node(row, "Dot", new Vector2((i - 1) * 34f, 0f), new Vector2(26f, 26f)).AddComponent<Image>();
+            var dot = Node(row, "Dot", new Vector2((i - 1) * DotSpacing, 0f), new Vector2(20f, 20f)).AddComponent<Image>();
             dot.sprite = Sprite.circle;
             dot.raycastTarget = false;
             var ring = dot.gameObject.AddComponent<Outline>();
@@ -121,7 +132,17 @@ public sealed class BuildingLabel : Component
 
                 dot.gameObject.SetActive(i < _shownTotal);
                 dot.color = i < _shownConnected ? _shownColor : BoardPalette.EmptyDot;
-                dot.rectTransform.anchoredPosition = new Vector2((i - ((_shownTotal - 1) * 0.5f)) * 34f, 0f);
+                dot.rectTransform.anchoredPosition = new Vector2((i - ((_shownTotal - 1) * 0.5f)) * DotSpacing, 0f);
+            }
+        }
+
+        if (follow != null)
+        {
+            var crown = building?.crown;
+            var gap = crown != null && crown.activeSelf ? CrownGap : RoofGap;
+            if (follow.worldOffset.Y != gap)
+            {
+                follow.worldOffset = new Vector3(0f, gap, 0f);
             }
         }
 

@@ -18,6 +18,9 @@ public static class BuildingMeshes
     public const float StoreyWidth = 1.06f;
     public const float PlinthHeight = 0.16f;
 
+    /// <summary>How tall a storey is: low enough that a full building stays on the screen.</summary>
+    public const float StoreyHeight = 0.32f;
+
     private static readonly Color White = Color.white;
     private static readonly Mesh Cube = MeshFactory.Box();
     private static readonly Dictionary<BuildingTeam, Mesh> Flags = new();
@@ -35,14 +38,14 @@ public static class BuildingMeshes
     /// <summary>The ground floor's door and windows.</summary>
     public static Mesh BaseWindows { get; } = BuildWindows("Base windows", BaseWidth, 0.66f, door: true);
 
-    /// <summary>One storey, 0.5 high from its origin, with a ledge at the top.</summary>
+    /// <summary>One storey, <see cref="StoreyHeight"/> high from its origin, with a ledge at the top.</summary>
     public static Mesh Storey { get; } = MeshKit.Combine(
         "Storey",
-        MeshKit.Part(Cube, new Vector3(0f, 0.22f, 0f), White, new Vector3(StoreyWidth, 0.44f, StoreyWidth)),
-        MeshKit.Part(Cube, new Vector3(0f, 0.47f, 0f), new Color(0.88f, 0.88f, 0.88f), new Vector3(StoreyWidth + 0.1f, 0.06f, StoreyWidth + 0.1f)));
+        MeshKit.Part(Cube, new Vector3(0f, (StoreyHeight - 0.05f) * 0.5f, 0f), White, new Vector3(StoreyWidth, StoreyHeight - 0.05f, StoreyWidth)),
+        MeshKit.Part(Cube, new Vector3(0f, StoreyHeight - 0.025f, 0f), new Color(0.88f, 0.88f, 0.88f), new Vector3(StoreyWidth + 0.1f, 0.05f, StoreyWidth + 0.1f)));
 
     /// <summary>A storey's windows, two on each side.</summary>
-    public static Mesh StoreyWindows { get; } = BuildWindows("Storey windows", StoreyWidth, 0.23f, door: false);
+    public static Mesh StoreyWindows { get; } = BuildWindows("Storey windows", StoreyWidth, StoreyHeight * 0.46f, door: false, paneHeight: 0.16f);
 
     /// <summary>The roof: a flat-faced pyramid over the eave.</summary>
     public static Mesh Roof { get; } = MeshKit.Combine(
@@ -156,11 +159,11 @@ public static class BuildingMeshes
     }
 
     /// <summary>Two windows on each face at <paramref name="height"/>; with a door in the middle of the front face (−Z, towards the player).</summary>
-    private static Mesh BuildWindows(string name, float width, float height, bool door)
+    private static Mesh BuildWindows(string name, float width, float height, bool door, float paneHeight = 0.24f)
     {
         var parts = new List<CombineInstance>();
         var half = (width * 0.5f) + 0.01f;
-        var pane = new Vector3(0.2f, 0.24f, 0.05f);
+        var pane = new Vector3(0.2f, paneHeight, 0.05f);
         var spread = width * 0.26f;
         for (var face = 0; face < 4; face++)
         {

@@ -18,7 +18,7 @@ public static class LevelScenery
     public const float Pitch = 56f;
 
     /// <summary>The camera's starting distance from the board's centre; framing backs it off from there.</summary>
-    public const float StartDistance = 18f;
+    public const float StartDistance = 25f;
 
     public const float FieldOfView = 44f;
 
@@ -29,7 +29,7 @@ public static class LevelScenery
     {
         var node = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
         node.transform.eulerAngles = new Vector3(Pitch, 0f, 0f);
-        var aim = new Vector3(0f, 0f, 0.6f);
+        var aim = new Vector3(0f, 0f, 0.4f);
         node.transform.position = aim - (node.transform.forward * StartDistance);
         var camera = node.AddComponent<Camera>();
         camera.fieldOfView = FieldOfView;
@@ -44,7 +44,7 @@ public static class LevelScenery
     {
         World.Current.Rendering.Settings.ambientLight = new Color(0.58f, 0.60f, 0.66f);
         var sun = new GameObject("Sun");
-        sun.transform.eulerAngles = new Vector3(50f, 60f, 0f);
+        sun.transform.eulerAngles = new Vector3(50f, 135f, 0f);
         var light = sun.AddComponent<Light>();
         light.color = new Color(1f, 0.97f, 0.90f);
         light.intensity = 0.82f;

@@ -14,6 +14,9 @@ namespace Siegelines.Game.Fx;
 public sealed class ObstacleVisuals : Component
 {
     private static readonly Material StoneMaterial = new("Stone") { color = Color.white };
+    private static readonly Color WallBody = new(0.50f, 0.49f, 0.50f);
+    private static readonly Color WallCap = new(0.66f, 0.64f, 0.63f);
+    private static readonly Color WallStone = new(0.58f, 0.56f, 0.56f);
 
     protected override void Start()
     {
@@ -33,10 +36,13 @@ public sealed class ObstacleVisuals : Component
         model.transform.position = new Vector3(transform.position.X, 0f, transform.position.Z);
         var renderer = model.AddComponent<MeshRenderer>();
         renderer.sharedMaterial = StoneMaterial;
-        renderer.castShadow = true;
         var longer = MathF.Max(length, depth);
         var shorter = MathF.Min(length, depth);
-        renderer.mesh = longer / shorter > 1.6f ? Wall(length, depth, height) : Rocks(length, depth, height);
+        var wall = longer / shorter > 1.6f;
+        renderer.mesh = wall ? Wall(length, depth, height) : Rocks(length, depth, height);
+
+        // A round blob would not fit a long wall; only rocks cast one.
+        renderer.castShadow = !wall;
     }
 
     private static Mesh Wall(float length, float depth, float height)
@@ -47,13 +53,20 @@ public sealed class ObstacleVisuals : Component
         var turn = alongX ? Vector3.Zero : new Vector3(0f, 90f, 0f);
         var parts = new List<CombineInstance>();
         var body = new Vector3(run - thick, height, thick);
-        parts.Add(Rotated(MeshFactory.Box(), new Vector3(0f, height * 0.5f, 0f), BoardPalette.StoneDark, body, turn));
-        parts.Add(Rotated(MeshFactory.Box(), new Vector3(0f, height + 0.04f, 0f), BoardPalette.Stone, new Vector3(run - thick, 0.08f, thick + 0.08f), turn));
+        parts.Add(Rotated(MeshFactory.Box(), new Vector3(0f, height * 0.5f, 0f), WallBody, body, turn));
+        parts.Add(Rotated(MeshFactory.Box(), new Vector3(0f, height + 0.04f, 0f), WallCap, new Vector3(run - thick, 0.08f, thick + 0.08f), turn));
+        var merlons = Math.Max(1, (int)((run - thick) / 0.42f));
+        for (var i = 0; i < merlons; i += 2)
+        {
+            var x = ((i + 0.5f) / merlons * (run - thick)) - ((run - thick) * 0.5f);
+            parts.Add(Rotated(MeshFactory.Box(), new Vector3(x, height + 0.16f, 0f), WallCap, new Vector3((run - thick) / merlons, 0.2f, thick + 0.04f), turn));
+        }
+
         foreach (var end in new[] { -1f, 1f })
         {
             var at = new Vector3(end * (run - thick) * 0.5f, 0f, 0f);
-            parts.Add(Rotated(MeshFactory.Cylinder(16, 0.5f, 1f), at + new Vector3(0f, height * 0.5f, 0f), BoardPalette.StoneDark, new Vector3(thick, height, thick), turn));
-            parts.Add(Rotated(MeshFactory.Sphere(6, 16, 0.5f), at + new Vector3(0f, height + 0.02f, 0f), BoardPalette.Stone, new Vector3(thick + 0.08f, 0.2f, thick + 0.08f), turn));
+            parts.Add(Rotated(MeshFactory.Cylinder(16, 0.5f, 1f), at + new Vector3(0f, (height + 0.2f) * 0.5f, 0f), WallBody, new Vector3(thick + 0.12f, height + 0.2f, thick + 0.12f), turn));
+            parts.Add(Rotated(MeshFactory.Cone(16, 0.5f, 1f), at + new Vector3(0f, height + 0.35f, 0f), WallCap, new Vector3(thick + 0.2f, 0.3f, thick + 0.2f), turn));
         }
 
         // Stones set into the faces: a little relief so the wall reads as masonry, not a box.
@@ -64,7 +77,7 @@ public sealed class ObstacleVisuals : Component
             var y = i % 2 == 0 ? height * 0.32f : height * 0.68f;
             foreach (var side in new[] { -1f, 1f })
             {
-                parts.Add(Rotated(MeshFactory.Box(), new Vector3(x, y, side * thick * 0.5f), BoardPalette.RockLight, new Vector3(0.36f, height * 0.26f, 0.05f), turn));
+                parts.Add(Rotated(MeshFactory.Box(), new Vector3(x, y, side * thick * 0.5f), WallStone, new Vector3(0.36f, height * 0.26f, 0.05f), turn));
             }
         }
 
