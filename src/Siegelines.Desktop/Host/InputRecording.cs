@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Siegelines.Engine;
+using Siegelines.Engine.Input;
 
 namespace Siegelines.Desktop.Host;
 
@@ -59,10 +60,11 @@ internal sealed class InputRecording
     /// <summary>Notes the frame just stepped: its delta and the primary pointer.</summary>
     public void Capture(World world, float delta)
     {
+        // The first finger down, as the gesture reads it (the mouse is finger 0).
         var input = world.Input;
-        if (input.GetMouseButton(0))
+        if (input.touchCount > 0 && input.GetTouch(0).phase is not (TouchPhase.Ended or TouchPhase.Canceled))
         {
-            var canvas = world.Ui.ScreenToCanvas(input.mousePosition);
+            var canvas = world.Ui.ScreenToCanvas(input.GetTouch(0).position);
             frames.Add(new RecordedFrame(delta, canvas.X, canvas.Y));
         }
         else

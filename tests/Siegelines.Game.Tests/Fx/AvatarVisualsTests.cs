@@ -45,7 +45,7 @@ public sealed class AvatarVisualsTests
         board.Test.Frames(1);
         Assert.Null(holder.transform.parent);
         Assert.True(holder.gameObject.activeSelf && holder.Flying);
-        Assert.True(visuals.shieldHolder!.transform.parent == visuals.pose);
+        Assert.Same(visuals.bodyGuide!.transform.parent, visuals.shieldHolder!.transform.parent);
         board.Test.Driver.RunSeconds(1.2f);
         Assert.Equal(0f, holder.transform.position.Y, 2);
         board.Test.Driver.RunSeconds(1.5f);
@@ -55,7 +55,7 @@ public sealed class AvatarVisualsTests
         board.Test.Driver.RunSeconds(2.1f);
         var again = Spawn(board, BuildingTeam.BLUE, BuildingType.ATTACK, LevelManager.DefaultPlayerCustomization);
         Assert.Same(unit, again);
-        Assert.Same(visuals.pose, holder.transform.parent);
+        Assert.Same(visuals.bodyGuide.transform.parent, holder.transform.parent);
         Assert.True(holder.gameObject.activeSelf);
     }
 
