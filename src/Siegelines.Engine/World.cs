@@ -1,8 +1,10 @@
+using Siegelines.Engine.Audio;
 using Siegelines.Engine.Data;
 using Siegelines.Engine.Objects;
 using Siegelines.Engine.Physics;
 using Siegelines.Engine.Platform;
 using Siegelines.Engine.Pooling;
+using Siegelines.Engine.Rendering;
 using Siegelines.Engine.Scenes;
 using Siegelines.Engine.Storage;
 using Siegelines.Engine.Timing;
@@ -43,6 +45,8 @@ public sealed class World : IDisposable
         Coroutines = new CoroutineScheduler(this);
         Physics = new PhysicsWorld(this);
         Tweens = new TweenManager(this);
+        Rendering = new RenderRegistry();
+        Audio = new AudioRegistry(this);
         _current = this;
         Scenes = new SceneSystem(this);
         Pools = new PoolManager(this);
@@ -65,6 +69,12 @@ public sealed class World : IDisposable
     public PhysicsWorld Physics { get; }
 
     public TweenManager Tweens { get; }
+
+    /// <summary>Cameras, lights and renderers the host draws, and the screen size.</summary>
+    public RenderRegistry Rendering { get; }
+
+    /// <summary>Audio sources and the queue of sound commands the host plays.</summary>
+    public AudioRegistry Audio { get; }
 
     public PoolManager Pools { get; }
 

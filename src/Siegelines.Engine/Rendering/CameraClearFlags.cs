@@ -1,0 +1,11 @@
+namespace Siegelines.Engine.Rendering;
+
+/// <summary>What a camera clears before it draws.</summary>
+public enum CameraClearFlags
+{
+    /// <summary>Colour and depth, to the camera's background colour.</summary>
+    SolidColor,
+
+    /// <summary>Depth only: draws over what earlier cameras drew.</summary>
+    Depth,
+}
