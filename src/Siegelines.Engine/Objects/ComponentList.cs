@@ -2,7 +2,7 @@ namespace Siegelines.Engine.Objects;
 
 /// <summary>
 /// The components that get one per-frame call, in the order they became active. Removal leaves a
-/// gap that is closed after the pass, so the list can change while it is being walked.
+/// gap that is closed after the next pass, so the list can change while it is being walked.
 /// </summary>
 internal sealed class ComponentList
 {
@@ -17,8 +17,6 @@ internal sealed class ComponentList
         _getSlot = getSlot;
         _setSlot = setSlot;
     }
-
-    public int Count => _items.Count;
 
     public void Add(Component component)
     {
@@ -39,13 +37,10 @@ internal sealed class ComponentList
             return;
         }
 
+        // The gap is closed after the next pass, so removing many components costs one compaction.
         _items[slot] = null;
         _setSlot(component, -1);
         _hasGaps = true;
-        if (_walking == 0)
-        {
-            Compact();
-        }
     }
 
     /// <summary>Calls <paramref name="call"/> on every started component that was in the list when the pass began.</summary>

@@ -311,8 +311,11 @@ public sealed class PhysicsWorld
         results.Clear();
         var hitTriggers = HitsTriggers(queryTriggerInteraction);
         var region = new Bounds(position, new Vector3(radius * 2f));
-        GatherCandidates(region, _candidates);
-        foreach (var collider in _candidates)
+
+        // Candidates come unordered from the grid; the few that pass are put in creation order.
+        var fromGrid = _grid.Query(region, _candidates, Math.Max(MinGridQueryCells, _colliders.Count));
+        var candidates = fromGrid ? _candidates : _colliders;
+        foreach (var collider in candidates)
         {
             if (Seen(collider, layerMask, hitTriggers)
                 && collider.WorldBounds.Intersects(region)
@@ -323,6 +326,10 @@ public sealed class PhysicsWorld
         }
 
         _candidates.Clear();
+        if (fromGrid && results.Count > 1)
+        {
+            CollectionsMarshal.AsSpan(results).Sort(ByCreation);
+        }
     }
 
     private bool HitsTriggers(QueryTriggerInteraction interaction) => interaction switch

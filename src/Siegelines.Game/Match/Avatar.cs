@@ -51,6 +51,8 @@ public sealed class Avatar : Component
     private readonly Action _arrive;
     private Action? _afterLanding;
     private Tween? _heightTween;
+    private Building? _routeFrom;
+    private Building? _routeTo;
 
     public Avatar()
     {
@@ -117,6 +119,7 @@ public sealed class Avatar : Component
     public void MoveToBuilding(Building b)
     {
         targetBuilding = b;
+        JoinRoute();
         var position = transform.position;
         var target = b.transform.position;
         transform.LookAt(new Vector3(target.X, position.Y, target.Z));
@@ -231,6 +234,7 @@ public sealed class Avatar : Component
             col.enabled = false;
         }
 
+        LeaveRoute();
         var wasAlive = alive;
         alive = false;
         if (InPlay && wasAlive)
@@ -273,6 +277,7 @@ public sealed class Avatar : Component
     /// <summary>Hidden at once and returned to the pool 2 seconds later.</summary>
     public void Retire()
     {
+        LeaveRoute();
         InPlay = false;
         alive = false;
         KillHeightTween();
@@ -344,6 +349,12 @@ public sealed class Avatar : Component
 
     private void CheckForFight()
     {
+        // Only a unit travelling the same pair the other way can be fought; without one the search is skipped.
+        if (targetBuilding == null || fromBuilding == null || targetBuilding.UnitsOnRouteTo(fromBuilding) == 0)
+        {
+            return;
+        }
+
         Physics.OverlapSphere(transform.position, FightRadius, Nearby, castMask);
         for (var i = 0; i < Nearby.Count; i++)
         {
@@ -359,6 +370,29 @@ public sealed class Avatar : Component
         }
 
         Nearby.Clear();
+    }
+
+    /// <summary>Counts the unit on its sender's route to its target, for as long as other units can find it there.</summary>
+    private void JoinRoute()
+    {
+        LeaveRoute();
+        if (fromBuilding != null && targetBuilding != null)
+        {
+            _routeFrom = fromBuilding;
+            _routeTo = targetBuilding;
+            _routeFrom.CountUnitOnRoute(_routeTo, 1);
+        }
+    }
+
+    private void LeaveRoute()
+    {
+        if (_routeFrom != null && _routeTo != null)
+        {
+            _routeFrom.CountUnitOnRoute(_routeTo, -1);
+        }
+
+        _routeFrom = null;
+        _routeTo = null;
     }
 
     private void ArriveAtTarget()

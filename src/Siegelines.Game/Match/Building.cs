@@ -69,6 +69,8 @@ public sealed class Building : Component
     public BuildingAttachmentIce? iceEffect;
 
     private readonly List<Building> _cutScratch = new(3);
+    private readonly List<Building> _routeTargets = new(4);
+    private readonly List<int> _routeUnits = new(4);
     private readonly Action _crownAnimated;
     private readonly Action _crownCollected;
     private List<Building>? buildingsInRange;
@@ -651,6 +653,27 @@ public sealed class Building : Component
         {
             scoreGrowth -= 1f;
             GrowthTick();
+        }
+    }
+
+    /// <summary>How many units sent or passed on by this building are on their way to <paramref name="target"/> and can still be fought.</summary>
+    internal int UnitsOnRouteTo(Building target)
+    {
+        var index = _routeTargets.IndexOf(target);
+        return index < 0 ? 0 : _routeUnits[index];
+    }
+
+    internal void CountUnitOnRoute(Building target, int delta)
+    {
+        var index = _routeTargets.IndexOf(target);
+        if (index >= 0)
+        {
+            _routeUnits[index] += delta;
+        }
+        else if (delta > 0)
+        {
+            _routeTargets.Add(target);
+            _routeUnits.Add(delta);
         }
     }
 

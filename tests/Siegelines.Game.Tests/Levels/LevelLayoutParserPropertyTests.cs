@@ -3,7 +3,10 @@ using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 using CsCheck;
 using Siegelines.Engine.Data;
+using Siegelines.Engine.Objects;
+using Siegelines.Engine.Physics;
 using Siegelines.Game.Levels;
+using Siegelines.Game.Tests.Match;
 
 namespace Siegelines.Game.Tests.Levels;
 
@@ -96,6 +99,50 @@ public sealed partial class LevelLayoutParserPropertyTests
                     }
                 },
                 iter: 5000);
+        }
+        finally
+        {
+            Log.EchoToStandardError = echo;
+        }
+    }
+
+    [Fact]
+    public void GenerateLevel_MutatedLayout_IsBuiltWholeAndPlaysOrBuildsNothing()
+    {
+        var echo = Log.EchoToStandardError;
+        Log.EchoToStandardError = false;
+        try
+        {
+            Gen.Select(ValidLayout, Mutations).Sample(
+                sample =>
+                {
+                    var text = Mutate(sample.Item1, sample.Item2);
+                    var accepted = LevelLayoutParser.TryParse(text, Source, out var layout, out _);
+                    using var board = MatchBoard.Load(text);
+                    var manager = board.Manager;
+                    if (!accepted)
+                    {
+                        Assert.NotNull(board.Launcher.LayoutError);
+                        Assert.Empty(manager.buildings);
+                        Assert.Null(GameObject.FindObjectOfType<Collider>(includeInactive: true));
+                        return;
+                    }
+
+                    Assert.Null(board.Launcher.LayoutError);
+                    Assert.Equal(layout!.buildings.Count, manager.buildings.Count);
+                    if (manager.buildings.Count > 0)
+                    {
+                        var first = manager.buildings[0];
+                        foreach (var other in manager.buildings)
+                        {
+                            first.AttemptConnectTo(other);
+                        }
+                    }
+
+                    board.Frames(30);
+                },
+                iter: 150,
+                threads: 1); // one world at a time
         }
         finally
         {

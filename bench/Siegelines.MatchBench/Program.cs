@@ -1,0 +1,90 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using Siegelines.Engine;
+using Siegelines.Engine.Objects;
+using Siegelines.Game.Flow;
+using Siegelines.Game.Levels;
+using Siegelines.Game.Match;
+
+namespace Siegelines.MatchBench;
+
+/// <summary>
+/// The match's per-frame cost: a square grid of full buildings, the player's on the left half and
+/// the opponent's on the right, each holding links to its knight's-move neighbours, so that
+/// thousands of units walk, are passed on by full friends, fight on the links across the middle
+/// and strike the other side. Prints engine-and-game update time and managed bytes per frame once
+/// warm. Arguments: grid side (8, so 64 buildings), spacing (9), growth rate in ticks per second
+/// (4), warm-up frames (1800), measured frames (600).
+/// </summary>
+internal static class Program
+{
+    private static int Main(string[] args)
+    {
+        var side = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 8;
+        var spacing = args.Length > 1 ? float.Parse(args[1], CultureInfo.InvariantCulture) : 9f;
+        var growth = args.Length > 2 ? float.Parse(args[2], CultureInfo.InvariantCulture) : 4f;
+        var warmFrames = args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 1800;
+        var frames = args.Length > 4 ? int.Parse(args[4], CultureInfo.InvariantCulture) : 600;
+        var count = side * side;
+        const float dt = 1f / 60f;
+
+        using var world = new World(new WorldOptions { Seed = 1 });
+        GameScenes.Register(world);
+        LevelLauncher.Launch(Grid(side, spacing), "bench-grid", EGameMode.BATTLE, 1);
+        world.Step(dt);
+        var manager = LevelManager.Instance ?? throw new InvalidOperationException("The ring did not load.");
+        foreach (var building in manager.buildings)
+        {
+            building.growthRate = growth;
+        }
+
+        new GameObject("driver").AddComponent<LinkDriver>().Side = side;
+        for (var i = 0; i < warmFrames; i++)
+        {
+            world.Step(dt);
+        }
+
+        var times = new double[frames];
+        var transit = 0L;
+        var sentBefore = manager.UnitsSent;
+        var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        var gcBefore = GC.CollectionCount(0);
+        for (var i = 0; i < frames; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            world.Step(dt);
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            transit += manager.UnitsSent - manager.UnitsArrived - manager.UnitsKilled;
+        }
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        Array.Sort(times);
+        var report = manager.CreateReport();
+        Console.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
+            $"buildings={count} growth={growth} units in transit avg={transit / (double)frames:F0} sent/s={(manager.UnitsSent - sentBefore) / (frames * dt):F0} captures={report.Captures} links={report.Connections} cuts={report.Cuts} tweens={world.Tweens.ActiveCount} frames={frames}"));
+        Console.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
+            $"ms/frame avg={times.Average():F3} median={times[frames / 2]:F3} p95={times[(int)(frames * 0.95)]:F3}  bytes/frame={bytes / (double)frames:F1}  gen0 collections={GC.CollectionCount(0) - gcBefore}"));
+        return 0;
+    }
+
+    /// <summary>A layout of side × side full buildings, row by row; the left half is the player's.</summary>
+    private static string Grid(int side, float spacing)
+    {
+        var buildings = new StringBuilder();
+        var positions = new StringBuilder();
+        for (var i = 0; i < side * side; i++)
+        {
+            var x = i % side;
+            var z = i / side;
+            var team = x < side / 2 ? BuildingTeam.BLUE : BuildingTeam.RED;
+            var separator = i > 0 ? ", " : string.Empty;
+            buildings.Append(CultureInfo.InvariantCulture, $$"""{{separator}}{ "team": {{(int)team}}, "type": {{i % 4}}, "id": {{i}}, "startScore": 65, "maxScore": 65 }""");
+            positions.Append(CultureInfo.InvariantCulture, $$"""{{separator}}{ "x": {{x * spacing}}, "y": 0, "z": {{z * spacing}} }""");
+        }
+
+        return $$"""{ "buildings": [{{buildings}}], "buildings_pos": [{{positions}}] }""";
+    }
+}
