@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Siegelines.Engine.Data;
 using Siegelines.Game.Core;
 using Siegelines.Game.Match;
@@ -13,6 +14,7 @@ public sealed class BotDeepAction : BotAction
 {
     private readonly List<DecisionValue> _decisionValues = new(16);
     private readonly List<(Building from, Building to)> _tickets = new(64);
+    private readonly Dictionary<Building, Fight> _fights = new(16);
     private AnimationCurve _reflexionPowerCurve = new();
     private float _maxDecisionValue;
 
@@ -54,34 +56,26 @@ public sealed class BotDeepAction : BotAction
         ArgumentNullException.ThrowIfNull(fromBuilding);
         ArgumentNullException.ThrowIfNull(toBuilding);
         ArgumentNullException.ThrowIfNull(config);
-        var hold = toBuilding.ConnectionCount <= 0 ? toBuilding.GetGrowthTickRate() : 0f;
-        var attack = 0f;
-        var senders = 0;
+        var fight = new Fight(toBuilding);
         var buildings = LevelManager.Instance?.buildings;
         if (buildings != null)
         {
             foreach (var sender in buildings)
             {
-                if (!sender.IsConnectedTo(toBuilding))
+                if (sender.IsConnectedTo(toBuilding))
                 {
-                    continue;
-                }
-
-                senders++;
-                var share = Rate(sender) / sender.ConnectionCount;
-                if (sender.team == toBuilding.team)
-                {
-                    hold += share * (IsDefending(sender.buildingType) ? 2f : 1f);
-                }
-                else
-                {
-                    attack += share * (IsAttacking(sender.buildingType) ? 2f : 1f);
+                    fight.Add(sender, toBuilding);
                 }
             }
         }
 
+        return Surrounding(fromBuilding, toBuilding, fight, config);
+    }
+
+    private static float Surrounding(Building fromBuilding, Building toBuilding, Fight fight, BotDecisionConfig config)
+    {
         var sameTeam = fromBuilding.team == toBuilding.team;
-        if (sameTeam && senders == 0)
+        if (sameTeam && fight.senders == 0)
         {
             return 0f;
         }
@@ -90,17 +84,46 @@ public sealed class BotDeepAction : BotAction
         if (sameTeam)
         {
             var d = IsDefending(fromBuilding.buildingType) ? 2f : 1f;
-            return hold < attack && attack <= hold + (own * d) ? own * config.defendBuildingFactor : own;
+            return fight.hold < fight.attack && fight.attack <= fight.hold + (own * d) ? own * config.defendBuildingFactor : own;
         }
 
-        var attackWithLink = attack + (own * (IsAttacking(fromBuilding.buildingType) ? 2f : 1f));
-        return hold < attackWithLink && own / attackWithLink >= 1f / (senders + 1) ? own * config.conquerBuildingFactor : own;
+        var attackWithLink = fight.attack + (own * (IsAttacking(fromBuilding.buildingType) ? 2f : 1f));
+        return fight.hold < attackWithLink && own / attackWithLink >= 1f / (fight.senders + 1) ? own * config.conquerBuildingFactor : own;
     }
 
     private static float Rate(Building building)
     {
         var rate = building.GetGrowthTickRate();
         return building.Score == building.MaxScore ? rate * 2f : rate;
+    }
+
+    /// <summary>
+    /// The fights of every linked target, summed once per decision in the order of the building
+    /// list, which is the order <see cref="AddSurroundingFactor"/> sums them in, so the values are
+    /// the same to the last bit.
+    /// </summary>
+    private void SumFights()
+    {
+        _fights.Clear();
+        var buildings = LevelManager.Instance?.buildings;
+        if (buildings == null)
+        {
+            return;
+        }
+
+        foreach (var sender in buildings)
+        {
+            foreach (var target in sender.connectedBuildings)
+            {
+                ref var fight = ref CollectionsMarshal.GetValueRefOrAddDefault(_fights, target, out var exists);
+                if (!exists)
+                {
+                    fight = new Fight(target);
+                }
+
+                fight.Add(sender, target);
+            }
+        }
     }
 
     private static bool IsDefending(BuildingType type) => type is BuildingType.DEFENSE or BuildingType.ATTACK_AND_DEFENSE;
@@ -111,12 +134,13 @@ public sealed class BotDeepAction : BotAction
     {
         _decisionValues.Clear();
         var n = _availableConnections.Count;
+        SumFights();
         foreach (var (from, to) in _availableConnections)
         {
             var typeValue = config.GetBuildingTypeDecisionValue(to.buildingType);
             var fillCurve = from.team == to.team ? config.friendlyScoreValueCurve : config.enemiesScoreValueCurve;
             var fillValue = fillCurve.Evaluate(to.Score / (float)to.MaxScore);
-            var surrounding = AddSurroundingFactor(from, to, config);
+            var surrounding = Surrounding(from, to, _fights.TryGetValue(to, out var fight) ? fight : new Fight(to), config);
             var value = (typeValue + fillValue + surrounding) * config.decisionValueFactor;
             _maxDecisionValue = Math.Max(_maxDecisionValue, value);
             _decisionValues.Add(new DecisionValue((from, to), value, 0f));
@@ -139,6 +163,33 @@ public sealed class BotDeepAction : BotAction
             for (var k = 1; k <= extra; k++)
             {
                 _tickets.Add(record.connection);
+            }
+        }
+    }
+
+    /// <summary>What stands against a target: its hold (its own rate when it sends nothing, plus its friends' shares) and the attackers' shares.</summary>
+    private struct Fight
+    {
+        public float hold;
+        public float attack;
+        public int senders;
+
+        public Fight(Building target)
+        {
+            hold = target.ConnectionCount <= 0 ? target.GetGrowthTickRate() : 0f;
+        }
+
+        public void Add(Building sender, Building target)
+        {
+            senders++;
+            var share = Rate(sender) / sender.ConnectionCount;
+            if (sender.team == target.team)
+            {
+                hold += share * (IsDefending(sender.buildingType) ? 2f : 1f);
+            }
+            else
+            {
+                attack += share * (IsAttacking(sender.buildingType) ? 2f : 1f);
             }
         }
     }

@@ -54,24 +54,38 @@ public sealed class BotManager : SingletonMB<BotManager>
         return manager;
     }
 
-    /// <summary>
-    /// The persistent manager with the data of <c>content/bots/</c>. A file that does not load is
-    /// reported; without weights the weighing brain chooses uniformly, and without configurations
-    /// every bot plays as in the campaign.
-    /// </summary>
+    /// <summary>The persistent manager with the data of <c>content/bots/</c> (see <see cref="LoadContent"/>).</summary>
     public static BotManager CreateFromContent()
     {
-        var decisionConfig = BotDecisionConfig.Empty;
+        LoadContent(out var decisionConfig, out var actionDatas);
+        return Create(decisionConfig, actionDatas);
+    }
+
+    /// <summary>
+    /// Reads the weights and the configurations of <c>content/bots/</c>. A file that does not load
+    /// is reported and given as empty: without weights the weighing brain chooses uniformly, and
+    /// without configurations every bot plays as in the campaign. False when anything was reported.
+    /// </summary>
+    public static bool LoadContent(out BotDecisionConfig decisionConfig, out IReadOnlyList<BotActionData> actionDatas)
+    {
+        var sound = true;
+        decisionConfig = BotDecisionConfig.Empty;
         if (Content.TryLoad<BotDecisionConfig>(DecisionConfigPath, out var loaded, out var error))
         {
-            decisionConfig = loaded;
-        }
-        else
-        {
-            Log.Error(error);
+            error = CheckDecisionConfig(loaded);
+            if (error == null)
+            {
+                decisionConfig = loaded;
+            }
         }
 
-        var actionDatas = new List<BotActionData>();
+        if (error != null)
+        {
+            Log.Error(error);
+            sound = false;
+        }
+
+        actionDatas = [];
         if (Content.TryLoad<List<BotActionData>>(ActionDatasPath, out var datas, out error))
         {
             error = CheckActionDatas(datas);
@@ -84,9 +98,10 @@ public sealed class BotManager : SingletonMB<BotManager>
         if (error != null)
         {
             Log.Error(error);
+            sound = false;
         }
 
-        return Create(decisionConfig, actionDatas);
+        return sound;
     }
 
     /// <summary>The configuration named <paramref name="name"/> (any case), or null.</summary>
@@ -132,6 +147,29 @@ public sealed class BotManager : SingletonMB<BotManager>
 
     protected override void Awake() => GameObject.DontDestroyOnLoad(gameObject);
 
+    private static string? CheckDecisionConfig(BotDecisionConfig config)
+    {
+        var source = $"content/{DecisionConfigPath}.json";
+        var missing = config.buildingTypeDecisionValues == null ? "buildingTypeDecisionValues"
+            : config.enemiesScoreValueCurve == null ? "enemiesScoreValueCurve"
+            : config.friendlyScoreValueCurve == null ? "friendlyScoreValueCurve"
+            : null;
+        if (missing != null)
+        {
+            return $"{source}: $.{missing}: null";
+        }
+
+        for (var i = 0; i < config.buildingTypeDecisionValues!.Count; i++)
+        {
+            if (config.buildingTypeDecisionValues[i] == null)
+            {
+                return $"{source}: $.buildingTypeDecisionValues[{i}]: null";
+            }
+        }
+
+        return null;
+    }
+
     private static string? CheckActionDatas(List<BotActionData> datas)
     {
         var source = $"content/{ActionDatasPath}.json";
@@ -142,7 +180,17 @@ public sealed class BotManager : SingletonMB<BotManager>
 
         for (var i = 0; i < datas.Count; i++)
         {
-            var config = datas[i].BotActionConfig;
+            var config = datas[i]?.BotActionConfig;
+            if (config == null)
+            {
+                return $"{source}: $[{i}]: null";
+            }
+
+            if (config.reflexionPowerCurve == null)
+            {
+                return $"{source}: $[{i}].BotActionConfig.reflexionPowerCurve: null";
+            }
+
             if (config.maxDecisionCapacity < -1)
             {
                 return $"{source}: $[{i}].BotActionConfig.maxDecisionCapacity: {config.maxDecisionCapacity} is below -1";
