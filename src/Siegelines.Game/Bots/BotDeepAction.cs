@@ -24,6 +24,9 @@ public sealed class BotDeepAction : BotAction
     /// <summary>The records of the last weighted decision, in candidate order.</summary>
     public IReadOnlyList<DecisionValue> LastDecisionValues => _decisionValues;
 
+    /// <summary>The shuffled ticket list the last weighted decision drew from.</summary>
+    public IReadOnlyList<(Building from, Building to)> LastTickets => _tickets;
+
     public override void Init(BotActionConfig config)
     {
         base.Init(config);
@@ -41,7 +44,6 @@ public sealed class BotDeepAction : BotAction
         BuildTickets(BotManager.Instance?.CurrentDecisionConfig ?? BotDecisionConfig.Empty);
         _tickets.Shuffle();
         var (from, to) = _tickets.GetRandomValue();
-        _tickets.Clear();
         Connect((from, to));
         BotDebugLog.Write("Connecting {0}", (from, to));
     }
@@ -133,6 +135,7 @@ public sealed class BotDeepAction : BotAction
     private void BuildTickets(BotDecisionConfig config)
     {
         _decisionValues.Clear();
+        _tickets.Clear();
         var n = _availableConnections.Count;
         SumFights();
         foreach (var (from, to) in _availableConnections)
