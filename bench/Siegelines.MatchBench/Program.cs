@@ -14,16 +14,16 @@ namespace Siegelines.MatchBench;
 /// the opponent's on the right, each holding links to its knight's-move neighbours, so that
 /// thousands of units walk, are passed on by full friends, fight on the links across the middle
 /// and strike the other side. Prints engine-and-game update time and managed bytes per frame once
-/// warm. Arguments: grid side (8, so 64 buildings), spacing (9), growth rate in ticks per second
-/// (4), warm-up frames (1800), measured frames (600).
+/// warm. Arguments: grid side (8, so 64 buildings), spacing (12), growth rate in ticks per second
+/// (5), warm-up frames (1800), measured frames (600).
 /// </summary>
 internal static class Program
 {
     private static int Main(string[] args)
     {
         var side = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 8;
-        var spacing = args.Length > 1 ? float.Parse(args[1], CultureInfo.InvariantCulture) : 9f;
-        var growth = args.Length > 2 ? float.Parse(args[2], CultureInfo.InvariantCulture) : 4f;
+        var spacing = args.Length > 1 ? float.Parse(args[1], CultureInfo.InvariantCulture) : 12f;
+        var growth = args.Length > 2 ? float.Parse(args[2], CultureInfo.InvariantCulture) : 5f;
         var warmFrames = args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 1800;
         var frames = args.Length > 4 ? int.Parse(args[4], CultureInfo.InvariantCulture) : 600;
         var count = side * side;
@@ -45,6 +45,7 @@ internal static class Program
             world.Step(dt);
         }
 
+        var madeBefore = ObjectsMade();
         var times = new double[frames];
         var transit = 0L;
         var sentBefore = manager.UnitsSent;
@@ -59,16 +60,20 @@ internal static class Program
         }
 
         var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        var made = ObjectsMade() - madeBefore;
         Array.Sort(times);
         var report = manager.CreateReport();
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"buildings={count} growth={growth} units in transit avg={transit / (double)frames:F0} sent/s={(manager.UnitsSent - sentBefore) / (frames * dt):F0} captures={report.Captures} links={report.Connections} cuts={report.Cuts} tweens={world.Tweens.ActiveCount} frames={frames}"));
+            $"buildings={count} growth={growth} units in transit avg={transit / (double)frames:F0} sent/s={(manager.UnitsSent - sentBefore) / (frames * dt):F0} captures={report.Captures} links={report.Connections} cuts={report.Cuts} tweens={world.Tweens.ActiveCount} objects made while measured={made} frames={frames}"));
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
             $"ms/frame avg={times.Average():F3} median={times[frames / 2]:F3} p95={times[(int)(frames * 0.95)]:F3}  bytes/frame={bytes / (double)frames:F1}  gen0 collections={GC.CollectionCount(0) - gcBefore}"));
         return 0;
     }
+
+    /// <summary>Objects ever made: pools that still grow (more units, storeys or lines than before) allocate.</summary>
+    private static int ObjectsMade() => World.Current.Objects.Count;
 
     /// <summary>A layout of side × side full buildings, row by row; the left half is the player's.</summary>
     private static string Grid(int side, float spacing)

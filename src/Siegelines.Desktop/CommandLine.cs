@@ -1,3 +1,6 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.CommandLine.Parsing;
 using System.Globalization;
 
 namespace Siegelines.Desktop;
@@ -5,24 +8,21 @@ namespace Siegelines.Desktop;
 /// <summary>The executable's options, read from the command line with a clear message for anything wrong.</summary>
 internal sealed record CommandLine
 {
-    public const string Usage = """
-        Usage: Siegelines [options]
-          --headless             run the same loop without a window
-          --frames N             stop after N frames
-          --fixed-dt SECONDS     step every frame by this much time instead of the wall clock
-          --data-dir DIR         keep settings, progress and the log in DIR
-          --remote-config FILE   read the remote configuration from FILE
-          --sdk-init-delay S     seconds until the SDK finishes initialising ('never' to wait forever)
-          --cohort NAME          the A/B cohort the player is in
-          --seed N               seed of the shared random generator
-          --help                 show this text
-        """;
+    /// <summary>The exit code of a command line that cannot be run.</summary>
+    public const int UsageExitCode = 2;
+
+    /// <summary>The value of <c>--report</c> that writes the summary to standard output.</summary>
+    public const string StandardOutput = "-";
 
     public bool Headless { get; init; }
 
     public int? Frames { get; init; }
 
     public float? FixedDelta { get; init; }
+
+    public bool Uncapped { get; init; }
+
+    public string? Screenshot { get; init; }
 
     public string? DataDir { get; init; }
 
@@ -34,75 +34,198 @@ internal sealed record CommandLine
 
     public int Seed { get; init; }
 
-    public bool ShowHelp { get; init; }
+    public string? Report { get; init; }
 
-    /// <summary>The options, or the reason they cannot be read.</summary>
-    public static (CommandLine? Options, string? Error) Parse(IReadOnlyList<string> args)
+    public string? Font { get; init; }
+
+    /// <summary>Folders searched for fonts instead of the system's usual places; empty hides every system font.</summary>
+    public IReadOnlyList<string>? FontDirs { get; init; }
+
+    /// <summary>
+    /// Reads <paramref name="args"/>. Returns the options to run with, or null after writing help
+    /// (<paramref name="exitCode"/> 0) or the reasons the line cannot be run (<paramref name="exitCode"/> 2).
+    /// </summary>
+    public static CommandLine? Parse(IReadOnlyList<string> args, TextWriter output, TextWriter error, out int exitCode)
     {
-        var options = new CommandLine();
-        for (var i = 0; i < args.Count; i++)
+        var headless = new Option<bool>("--headless") { Description = "Run the same loop without a window, renderer or audio." };
+        var frames = new Option<int?>("--frames") { Description = "Stop after N frames.", HelpName = "N", CustomParser = ParseFrameCount };
+        var fixedDelta = new Option<float?>("--fixed-dt")
         {
-            var name = args[i];
-            string Value()
-            {
-                if (i + 1 >= args.Count)
-                {
-                    throw new FormatException($"{name} needs a value");
-                }
-
-                return args[++i];
-            }
-
-            try
-            {
-                options = name switch
-                {
-                    "--headless" => options with { Headless = true },
-                    "--frames" => options with { Frames = PositiveInt(name, Value()) },
-                    "--fixed-dt" => options with { FixedDelta = PositiveFloat(name, Value()) },
-                    "--data-dir" => options with { DataDir = Value() },
-                    "--remote-config" => options with { RemoteConfig = Value() },
-                    "--sdk-init-delay" => options with { SdkInitDelay = Delay(name, Value()) },
-                    "--cohort" => options with { Cohort = Value() },
-                    "--seed" => options with { Seed = AnyInt(name, Value()) },
-                    "--help" or "-h" => options with { ShowHelp = true },
-                    _ => throw new FormatException($"unknown option '{name}'"),
-                };
-            }
-            catch (FormatException exception)
-            {
-                return (null, exception.Message);
-            }
-        }
-
-        return (options, null);
-    }
-
-    private static int AnyInt(string name, string text) =>
-        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)
-            ? value
-            : throw new FormatException($"{name} needs a whole number, not '{text}'");
-
-    private static int PositiveInt(string name, string text)
-    {
-        var value = AnyInt(name, text);
-        return value > 0 ? value : throw new FormatException($"{name} needs a number above 0, not '{text}'");
-    }
-
-    private static float PositiveFloat(string name, string text) =>
-        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && float.IsFinite(value) && value > 0f
-            ? value
-            : throw new FormatException($"{name} needs a number of seconds above 0, not '{text}'");
-
-    private static float? Delay(string name, string text)
-    {
-        if (text == "never")
+            Description = "Step every frame by S seconds instead of the real frame time (1/60 when headless).",
+            HelpName = "S",
+            CustomParser = ParseSeconds,
+        };
+        var uncapped = new Option<bool>("--uncapped") { Description = "Turn vsync off (for measurements)." };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame drawn to FILE.", HelpName = "FILE" };
+        screenshot.Validators.Add(ValidateScreenshot);
+        var dataDir = new Option<string?>("--data-dir") { Description = "Keep settings, progress and the log in DIR.", HelpName = "DIR" };
+        var remoteConfig = new Option<string?>("--remote-config") { Description = "Read the remote configuration from FILE.", HelpName = "FILE" };
+        remoteConfig.Validators.Add(RequireExistingFile);
+        var sdkInitDelay = new Option<float>("--sdk-init-delay")
         {
+            Description = "Seconds until the SDK finishes initialising, or 'never'.",
+            HelpName = "S",
+            CustomParser = ParseDelay,
+            DefaultValueFactory = static _ => 0f,
+        };
+        var cohort = new Option<string>("--cohort") { Description = "The A/B cohort the player is in.", HelpName = "NAME", DefaultValueFactory = static _ => "" };
+        var seed = new Option<int>("--seed") { Description = "Seed of the shared random generator.", HelpName = "N", CustomParser = ParseSeed };
+        var report = new Option<string?>("--report") { Description = "Write a JSON summary at exit to FILE ('-' for standard output).", HelpName = "FILE" };
+        report.Validators.Add(ValidateReport);
+        var font = new Option<string?>("--font") { Description = "Draw text with this TrueType/OpenType font or collection.", HelpName = "FILE" };
+        font.Validators.Add(RequireExistingFile);
+        var fontDirs = new Option<string?>("--font-dirs")
+        {
+            Description = "Search only these folders (':'-separated) for fonts; \"\" hides the system fonts.",
+            HelpName = "DIRS",
+        };
+
+        var root = new RootCommand("Siegelines: link your buildings, send your troops, capture the board.")
+        {
+            headless, frames, fixedDelta, uncapped, screenshot, dataDir, remoteConfig, sdkInitDelay, cohort, seed, report, font, fontDirs,
+        };
+        root.Validators.Add(result =>
+        {
+            if (result.GetValue(headless) && result.GetValue(screenshot) != null)
+            {
+                result.AddError("--screenshot needs a window; it cannot be combined with --headless.");
+            }
+        });
+
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            foreach (var parseError in parsed.Errors)
+            {
+                error.WriteLine($"Siegelines: {parseError.Message}");
+            }
+
+            error.WriteLine("Siegelines --help lists the options.");
+            exitCode = UsageExitCode;
             return null;
         }
 
-        return float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && float.IsFinite(value) && value >= 0f
-            ? value
-            : throw new FormatException($"{name} needs seconds (0 or more) or 'never', not '{text}'");
+        if (parsed.Action is HelpAction)
+        {
+            exitCode = parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
+            return null;
+        }
+
+        exitCode = 0;
+        var dirs = parsed.GetValue(fontDirs);
+        return new CommandLine
+        {
+            Headless = parsed.GetValue(headless),
+            Frames = parsed.GetValue(frames),
+            FixedDelta = parsed.GetValue(fixedDelta),
+            Uncapped = parsed.GetValue(uncapped),
+            Screenshot = parsed.GetValue(screenshot),
+            DataDir = parsed.GetValue(dataDir),
+            RemoteConfig = parsed.GetValue(remoteConfig),
+            SdkInitDelay = parsed.GetValue(sdkInitDelay) is var delay && float.IsPositiveInfinity(delay) ? null : delay,
+            Cohort = parsed.GetValue(cohort) ?? "",
+            Seed = parsed.GetValue(seed),
+            Report = parsed.GetValue(report),
+            Font = parsed.GetValue(font),
+            FontDirs = dirs == null ? null : dirs.Split(':', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries),
+        };
+    }
+
+    private static int? ParseFrameCount(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value > 0)
+        {
+            return value;
+        }
+
+        result.AddError($"--frames needs a whole number above 0, not '{text}'.");
+        return null;
+    }
+
+    private static int ParseSeed(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+        {
+            return value;
+        }
+
+        result.AddError($"--seed needs a whole number, not '{text}'.");
+        return 0;
+    }
+
+    private static float? ParseSeconds(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && float.IsFinite(value) && value > 0f)
+        {
+            return value;
+        }
+
+        result.AddError($"--fixed-dt needs a number of seconds above 0, not '{text}'.");
+        return null;
+    }
+
+    /// <summary>Seconds, with 'never' as infinity (a null from a parser does not reach the value).</summary>
+    private static float ParseDelay(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (text == "never")
+        {
+            return float.PositiveInfinity;
+        }
+
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && float.IsFinite(value) && value >= 0f)
+        {
+            return value;
+        }
+
+        result.AddError($"--sdk-init-delay needs seconds (0 or more) or 'never', not '{text}'.");
+        return 0f;
+    }
+
+    private static void RequireExistingFile(OptionResult result)
+    {
+        var path = result.GetValueOrDefault<string?>();
+        if (path != null && !File.Exists(path))
+        {
+            result.AddError($"{result.IdentifierToken?.Value}: no file '{path}'.");
+        }
+    }
+
+    private static void ValidateScreenshot(OptionResult result)
+    {
+        var path = result.GetValueOrDefault<string?>();
+        if (path == null)
+        {
+            return;
+        }
+
+        if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            result.AddError($"--screenshot writes a PNG: '{path}' must end in .png.");
+            return;
+        }
+
+        RequireExistingFolder(result, path);
+    }
+
+    private static void ValidateReport(OptionResult result)
+    {
+        var path = result.GetValueOrDefault<string?>();
+        if (path != null && path != StandardOutput)
+        {
+            RequireExistingFolder(result, path);
+        }
+    }
+
+    private static void RequireExistingFolder(OptionResult result, string path)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder != null && !Directory.Exists(folder))
+        {
+            result.AddError($"{result.IdentifierToken?.Value}: the folder '{folder}' does not exist.");
+        }
     }
 }

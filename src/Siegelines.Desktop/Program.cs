@@ -1,3 +1,5 @@
+using Siegelines.Desktop.Demo;
+using Siegelines.Desktop.Host;
 using Siegelines.Engine;
 using Siegelines.Engine.Data;
 using Siegelines.Engine.Platform;
@@ -7,27 +9,18 @@ using Siegelines.Game.Services;
 namespace Siegelines.Desktop;
 
 /// <summary>
-/// The executable. Until the window exists it runs the engine loop without one: it opens the
-/// player's data folder, starts a world and steps it for the requested frames, then quits cleanly.
+/// The executable: reads the command line, opens the player's data folder, the settings and the
+/// log, starts a world and runs it in a window (or headless) until the game quits, the window is
+/// closed or the requested frames are done.
 /// </summary>
 internal static class Program
 {
-    private const float DefaultFrameSeconds = 1f / 60f;
-
     private static int Main(string[] args)
     {
-        var (options, error) = CommandLine.Parse(args);
+        var options = CommandLine.Parse(args, Console.Out, Console.Error, out var exitCode);
         if (options == null)
         {
-            Console.Error.WriteLine($"Siegelines: {error}");
-            Console.Error.WriteLine(CommandLine.Usage);
-            return 2;
-        }
-
-        if (options.ShowHelp)
-        {
-            Console.WriteLine(CommandLine.Usage);
-            return 0;
+            return exitCode;
         }
 
         DataFolder folder;
@@ -38,7 +31,7 @@ internal static class Program
         catch (ArgumentException exception)
         {
             Console.Error.WriteLine($"Siegelines: {exception.Message}");
-            return 2;
+            return CommandLine.UsageExitCode;
         }
 
         Log.OpenFile(folder.LogPath);
@@ -57,15 +50,11 @@ internal static class Program
                 Cohort = options.Cohort,
             };
 
-            var frames = options.Frames ?? 1;
-            var delta = options.FixedDelta ?? DefaultFrameSeconds;
-            for (var i = 0; i < frames && !world.Platform.Application.QuitRequested; i++)
-            {
-                world.Step(delta);
-            }
-
+            DemoScene.Register(world);
+            world.Scenes.LoadScene(DemoScene.Name);
+            var report = GameLoop.Run(options, world);
             world.Quit();
-            return 0;
+            return report.Write(options.Report, Console.Out) ? 0 : 1;
         }
         finally
         {

@@ -1,5 +1,6 @@
 using Siegelines.Engine.Audio;
 using Siegelines.Engine.Data;
+using Siegelines.Engine.Input;
 using Siegelines.Engine.Objects;
 using Siegelines.Engine.Physics;
 using Siegelines.Engine.Platform;
@@ -9,16 +10,18 @@ using Siegelines.Engine.Scenes;
 using Siegelines.Engine.Storage;
 using Siegelines.Engine.Timing;
 using Siegelines.Engine.Tweening;
+using Siegelines.Engine.UI;
 
 namespace Siegelines.Engine;
 
 /// <summary>
 /// One running game: its objects, scenes, clock, timed sequences and services. The host (or a
 /// test) creates it and calls <see cref="Step"/> once per frame. A frame runs, in this order:
-/// pending scene loads, <c>Start</c> of newly active components, the physics steps that are due
-/// (<c>FixedUpdate</c>, then the physics world), timed sequences, <c>Update</c>, tweens,
-/// <c>LateUpdate</c>, delayed despawns of pooled objects, and finally the destructions requested
-/// during the frame.
+/// the input fed since the last step becomes this frame's, pending scene loads, <c>Start</c> of
+/// newly active components, the physics steps that are due (<c>FixedUpdate</c>, then the physics
+/// world), UI layout, hit tests and pointer events (and presses on 3D objects), timed sequences,
+/// <c>Update</c>, tweens, <c>LateUpdate</c>, delayed despawns of pooled objects, the destructions
+/// requested during the frame, and finally the UI draw list is rebuilt for the host.
 /// </summary>
 public sealed class World : IDisposable
 {
@@ -47,6 +50,8 @@ public sealed class World : IDisposable
         Tweens = new TweenManager(this);
         Rendering = new RenderRegistry();
         Audio = new AudioRegistry(this);
+        Input = new InputState(this);
+        Ui = new UiSystem(this);
         _current = this;
         Scenes = new SceneSystem(this);
         Pools = new PoolManager(this);
@@ -78,6 +83,12 @@ public sealed class World : IDisposable
 
     public PoolManager Pools { get; }
 
+    /// <summary>Pointers, keys and typed text of the current frame, fed by the host between steps.</summary>
+    public InputState Input { get; }
+
+    /// <summary>Canvases, the screen and view rectangle, pointer events and the UI draw list.</summary>
+    public UiSystem Ui { get; }
+
     public PlatformServices Platform { get; }
 
     public ISettingsStore Settings { get; }
@@ -106,6 +117,7 @@ public sealed class World : IDisposable
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         Clock.BeginFrame(realDeltaSeconds);
+        Input.BeginStep();
         Scenes.ProcessRequests();
         Lifecycle.RunStarts();
         while (Clock.TryBeginFixedStep())
@@ -121,12 +133,15 @@ public sealed class World : IDisposable
             }
         }
 
+        Ui.ProcessInput();
         Coroutines.RunDue();
         Lifecycle.RunUpdate();
         Tweens.Update();
         Lifecycle.RunLateUpdate();
         Pools.Update();
         Destruction.Flush();
+        Ui.EndFrame();
+        Input.EndStep();
     }
 
     /// <summary>Tells every live component that the application quits (once), then raises <see cref="Quitting"/>.</summary>

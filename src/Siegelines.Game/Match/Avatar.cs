@@ -47,16 +47,19 @@ public sealed class Avatar : Component
     public float collisionCheckTimer;
     public bool flying;
 
-    private readonly Action _landed;
     private readonly Action _arrive;
     private Action? _afterLanding;
-    private Tween? _heightTween;
+    private bool _heightMoving;
+    private bool _heightEaseIn;
+    private float _heightStart;
+    private float _heightEnd;
+    private float _heightElapsed;
+    private float _heightDuration;
     private Building? _routeFrom;
     private Building? _routeTo;
 
     public Avatar()
     {
-        _landed = OnLanded;
         _arrive = ArriveAtTarget;
     }
 
@@ -86,7 +89,7 @@ public sealed class Avatar : Component
         landing = false;
         fromBuilding = from;
         _afterLanding = null;
-        KillHeightTween();
+        _heightMoving = false;
         SetVisual(newTeam, skins);
         bounces = 0;
         if (col != null)
@@ -130,8 +133,7 @@ public sealed class Avatar : Component
     {
         landing = false;
         flying = true;
-        KillHeightTween();
-        _heightTween = transform.DOMoveY(FlyingHeight, 0.25f);
+        MoveHeight(FlyingHeight, 0.25f, easeIn: false);
     }
 
     /// <summary>Comes down towards <paramref name="height"/>; <paramref name="callback"/> runs when the landing ends.</summary>
@@ -141,10 +143,14 @@ public sealed class Avatar : Component
         var duration = MathF.Max(current - height, 0.75f) / 12f;
         landing = true;
         _afterLanding = callback;
-        KillHeightTween();
-        _heightTween = height < current
-            ? transform.DOMoveY(MathF.Max(0f, height - 0.5f), duration).SetEase(Ease.InQuad).OnComplete(_landed)
-            : transform.DOMoveY(current, duration).OnComplete(_landed);
+        if (height < current)
+        {
+            MoveHeight(MathF.Max(0f, height - 0.5f), duration, easeIn: true);
+        }
+        else
+        {
+            MoveHeight(current, duration, easeIn: false);
+        }
     }
 
     public bool CanBounce() => bounces < bouncesAllowed;
@@ -248,7 +254,7 @@ public sealed class Avatar : Component
             return;
         }
 
-        KillHeightTween();
+        _heightMoving = false;
         _afterLanding = null;
         HasSword = false;
         HasShield = false;
@@ -258,9 +264,6 @@ public sealed class Avatar : Component
             Land(0f, null);
         }
 
-        var angle = World.Current.CosmeticRandom.Range(-75f, 75f);
-        var euler = transform.eulerAngles;
-        transform.DORotate(new Vector3(euler.X, euler.Y + angle, euler.Z), 0.2f);
         Pool.Despawn(gameObject, 3f);
     }
 
@@ -269,6 +272,8 @@ public sealed class Avatar : Component
     {
         alive = false;
         IsDancing = true;
+        _heightMoving = false;
+        _afterLanding = null;
         var random = World.Current.CosmeticRandom;
         transform.DORotate(new Vector3(0f, 180f, 0f), 0.2f).SetDelay(random.Range(0f, 1f));
         transform.DOJump(transform.position, 3f, 1, 0.5f).SetEase(Ease.Linear).SetDelay(MathF.Max(0f, random.Range(-0.2f, 1.2f))).SetLoops(-1);
@@ -280,13 +285,18 @@ public sealed class Avatar : Component
         LeaveRoute();
         InPlay = false;
         alive = false;
-        KillHeightTween();
+        _heightMoving = false;
         gameObject.SetActive(false);
         Pool.Despawn(gameObject, 2f);
     }
 
     protected override void Update()
     {
+        if (_heightMoving)
+        {
+            AdvanceHeight(Time.deltaTime);
+        }
+
         if (!alive || landing)
         {
             return;
@@ -403,20 +413,43 @@ public sealed class Avatar : Component
         }
     }
 
+    /// <summary>Starts a vertical move to <paramref name="height"/> over <paramref name="duration"/> seconds, linear or with a quadratic ease-in.</summary>
+    private void MoveHeight(float height, float duration, bool easeIn)
+    {
+        _heightStart = transform.position.Y;
+        _heightEnd = height;
+        _heightElapsed = 0f;
+        _heightDuration = duration;
+        _heightEaseIn = easeIn;
+        _heightMoving = true;
+    }
+
+    private void AdvanceHeight(float deltaTime)
+    {
+        _heightElapsed += deltaTime;
+        var t = _heightDuration > 0f ? MathF.Min(1f, _heightElapsed / _heightDuration) : 1f;
+        var k = _heightEaseIn ? t * t : t;
+        var position = transform.position;
+        transform.position = new Vector3(position.X, _heightStart + ((_heightEnd - _heightStart) * k), position.Z);
+        if (t < 1f)
+        {
+            return;
+        }
+
+        _heightMoving = false;
+        if (landing)
+        {
+            OnLanded();
+        }
+    }
+
     private void OnLanded()
     {
-        _heightTween = null;
         flying = false;
         landing = false;
         var callback = _afterLanding;
         _afterLanding = null;
         callback?.Invoke();
-    }
-
-    private void KillHeightTween()
-    {
-        _heightTween?.Kill();
-        _heightTween = null;
     }
 
     private void ShowHeldItems()

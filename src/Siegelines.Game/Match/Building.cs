@@ -17,7 +17,7 @@ public sealed class Building : Component
     private const string MysteryLabel = "<size=150%>?";
     private const string MaxLabel = "<size=65%>MAX";
     private const float CrownDuration = 0.5f;
-    private const float RoofDuration = 0.2f;
+    private const float CrownCollectDuration = 0.7f;
 
     /// <summary>The building's links, in the order they were made.</summary>
     public readonly List<Building> connectedBuildings = new(3);
@@ -71,22 +71,11 @@ public sealed class Building : Component
     private readonly List<Building> _cutScratch = new(3);
     private readonly List<Building> _routeTargets = new(4);
     private readonly List<int> _routeUnits = new(4);
-    private readonly Action _crownAnimated;
-    private readonly Action _crownCollected;
     private List<Building>? buildingsInRange;
     private bool _allowExtraColliderHeight;
     private bool _collectinCrown;
     private bool _crownTarget;
-    private Tween? _crownTween;
-    private Tween? _roofMove;
-    private Tween? _roofScale;
-    private Vector3 _roofTarget;
-
-    public Building()
-    {
-        _crownAnimated = OnCrownAnimated;
-        _crownCollected = OnCrownCollected;
-    }
+    private float _crownSettle;
 
     /// <summary>Raised when the building changes owner by capture: the building, its old team, and the sender of the capturing unit.</summary>
     public event Action<Building, BuildingTeam, Building>? OnCaptured;
@@ -467,7 +456,6 @@ public sealed class Building : Component
     public void RefreshHeight(bool attacked)
     {
         var wanted = Math.Max(0, Score / 6);
-        var added = false;
         if (midTemplate != null)
         {
             var runningTop = mids.Count > 0 ? mids[^1].GetTopPosition() : BaseTop();
@@ -478,9 +466,6 @@ public sealed class Building : Component
                     ?? throw new InvalidOperationException($"The storey template '{midTemplate.Name}' has no {nameof(BuildingMid)}.");
                 mids.Add(mid);
                 runningTop = mid.GetTopPosition();
-                storey.transform.localEulerAngles = Vector3.Zero;
-                storey.transform.DOLocalRotate(new Vector3(0f, 360f, 0f), RoofDuration, RotateMode.LocalAxisAdd);
-                added = true;
             }
         }
 
@@ -491,7 +476,11 @@ public sealed class Building : Component
             mid.Kill(attacked);
         }
 
-        MoveRoof(added);
+        if (top != null)
+        {
+            top.transform.position = mids.Count > 0 ? mids[^1].GetTopPosition() : BaseTop();
+        }
+
         RefreshBoxCollider();
         OnResized?.Invoke(this);
     }
@@ -529,7 +518,10 @@ public sealed class Building : Component
         return attachment;
     }
 
-    /// <summary>Shows or hides the crown, unless it is being collected; it is active exactly when shown once the animation ends.</summary>
+    /// <summary>
+    /// Shows or hides the crown, unless it is being collected: a crown to show is active at once,
+    /// and half a second after the last call the crown is active exactly when that call showed it.
+    /// </summary>
     public void AnimateCrown(bool show)
     {
         if (_collectinCrown || crown == null)
@@ -537,47 +529,22 @@ public sealed class Building : Component
             return;
         }
 
-        var scale = show ? 1f : 0f;
-        if (_crownTween != null && _crownTween.IsActive())
-        {
-            if (_crownTarget == show)
-            {
-                return;
-            }
-
-            _crownTween.Kill();
-        }
-        else if (crown.activeSelf == show && crown.transform.localScale == new Vector3(scale))
-        {
-            return;
-        }
-
-        _crownTarget = show;
         if (show)
         {
             crown.SetActive(true);
         }
 
-        _crownTween = crown.transform.DOScale(scale, CrownDuration).SetEase(Ease.InSine).OnComplete(_crownAnimated);
+        _crownTarget = show;
+        _crownSettle = CrownDuration;
     }
 
     public bool HasCrownToCollect() => crown != null && crown.activeSelf;
 
-    /// <summary>The crown flies up and vanishes; the building stops taking touches.</summary>
+    /// <summary>The crown is taken: it disappears 0.7 seconds later, and the building stops taking touches.</summary>
     public void CollectCrown()
     {
-        if (crown != null)
-        {
-            _crownTween?.Kill();
-            var crownTransform = crown.transform;
-            var sequence = DOTween.Sequence();
-            sequence.Append(crownTransform.DOMoveY(crownTransform.position.Y + 2f, 0.5f));
-            sequence.AppendInterval(0.5f);
-            sequence.Append(crownTransform.DOScale(0f, 0.2f));
-            sequence.OnComplete(_crownCollected);
-            _crownTween = sequence;
-        }
-
+        _crownTarget = false;
+        _crownSettle = CrownCollectDuration;
         if (boxCol != null)
         {
             boxCol.enabled = false;
@@ -628,11 +595,6 @@ public sealed class Building : Component
     {
         LevelManager.Instance?.AddBuilding(this);
         Score = StartingScore;
-        if (top != null)
-        {
-            _roofTarget = top.transform.position;
-        }
-
         RefreshHeight(false);
         UpdateScoreText();
         RefreshConnections();
@@ -651,6 +613,15 @@ public sealed class Building : Component
 
     protected override void Update()
     {
+        if (_crownSettle > 0f)
+        {
+            _crownSettle -= Time.deltaTime;
+            if (_crownSettle <= 0f)
+            {
+                crown?.SetActive(_crownTarget);
+            }
+        }
+
         if (!CanUpdate || Frozen || team == BuildingTeam.NONE)
         {
             return;
@@ -704,44 +675,5 @@ public sealed class Building : Component
     {
         var baseTransform = bottom != null ? bottom.transform : transform;
         return baseTransform.position + (baseTransform.up * (baseHeight * baseTransform.lossyScale.Y));
-    }
-
-    private void MoveRoof(bool popped)
-    {
-        if (top == null)
-        {
-            return;
-        }
-
-        var roof = top.transform;
-        var newTop = mids.Count > 0 ? mids[^1].GetTopPosition() : BaseTop();
-        if (popped)
-        {
-            _roofScale?.Kill();
-            roof.localScale = new Vector3(1.1f);
-            _roofScale = roof.DOScale(1f, RoofDuration);
-        }
-
-        // A roof already resting where it belongs needs no new tween.
-        if (newTop == _roofTarget && (roof.position == newTop || (_roofMove != null && _roofMove.IsActive())))
-        {
-            return;
-        }
-
-        _roofTarget = newTop;
-        _roofMove?.Kill();
-        _roofMove = roof.DOMove(newTop, RoofDuration);
-    }
-
-    private void OnCrownAnimated()
-    {
-        _crownTween = null;
-        crown?.SetActive(_crownTarget);
-    }
-
-    private void OnCrownCollected()
-    {
-        _crownTween = null;
-        crown?.SetActive(false);
     }
 }

@@ -1,0 +1,81 @@
+using Siegelines.Engine.Data;
+using Siegelines.Engine.UI;
+
+namespace Siegelines.Desktop.Fonts;
+
+/// <summary>
+/// The fonts of a run, found once at start-up: the regular and bold stacks (each a Latin face, then
+/// a CJK face for what it lacks, read only when such a character first appears). With no font on
+/// the machine, text is measured with fixed advances and drawn with raylib's built-in font, after
+/// one warning that names what was searched.
+/// </summary>
+internal sealed class FontLibrary
+{
+    /// <summary>The settings key of a font file the player chose; the <c>--font</c> option wins over it.</summary>
+    public const string FontSettingKey = "Siegelines.FontPath";
+
+    /// <summary>The face of a CJK collection to prefer (Simplified Chinese) until a language asks for another.</summary>
+    public const string DefaultCjkFace = "SC";
+
+    private static readonly FixedFontMetrics BuiltInMetrics = new(0.6f, 1.2f);
+
+    private FontLibrary(FontStack? regular, FontStack? bold)
+    {
+        Regular = regular;
+        Bold = bold;
+    }
+
+    /// <summary>Body text; null when the machine has no usable font.</summary>
+    public FontStack? Regular { get; }
+
+    /// <summary>Titles and numbers; the regular stack when there is no bold face.</summary>
+    public FontStack? Bold { get; }
+
+    public IFontMetrics Metrics => Regular ?? (IFontMetrics)BuiltInMetrics;
+
+    public IFontMetrics BoldMetrics => Bold ?? (IFontMetrics)BuiltInMetrics;
+
+    /// <summary>Finds and reads the fonts: <paramref name="chosenFile"/> first (may be null), then <paramref name="locator"/>'s places.</summary>
+    public static FontLibrary Load(string? chosenFile, FontLocator locator, string cjkFace = DefaultCjkFace)
+    {
+        var regularFiles = locator.Find(FontRole.Regular);
+        if (!string.IsNullOrEmpty(chosenFile))
+        {
+            regularFiles.Insert(0, chosenFile);
+        }
+
+        var regular = FirstReadable(regularFiles, cjkFace);
+        if (regular == null)
+        {
+            Log.Warning(
+                $"No TrueType or OpenType font was found (searched {string.Join(", ", locator.Roots.DefaultIfEmpty("no folders"))} for DejaVu Sans, "
+                + "Liberation Sans and Noto Sans); text is drawn with raylib's built-in font.");
+            return new FontLibrary(null, null);
+        }
+
+        var bold = FirstReadable(locator.Find(FontRole.Bold), cjkFace);
+        var cjkFiles = locator.Find(FontRole.Cjk);
+        var fallback = cjkFiles.Count > 0 ? new FallbackFace(cjkFiles, cjkFace) : null;
+        var regularStack = new FontStack(regular, fallback);
+        var boldStack = bold == null ? regularStack : new FontStack(bold, fallback);
+        Log.Info($"Fonts: {regular.FullName} ({regular.Source}), bold {bold?.FullName ?? "the same"}, fallback {(cjkFiles.Count > 0 ? cjkFiles[0] : "none")}.");
+        return new FontLibrary(regularStack, boldStack);
+    }
+
+    internal static OpenTypeFace? FirstReadable(List<string> files, string cjkFace)
+    {
+        foreach (var file in files)
+        {
+            try
+            {
+                return FontFile.Load(file, cjkFace);
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or InvalidDataException)
+            {
+                Log.Warning($"The font {file} cannot be read ({exception.Message}); trying the next one.");
+            }
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,148 @@
+using System.Diagnostics;
+using Siegelines.Desktop.Audio;
+using Siegelines.Desktop.Fonts;
+using Siegelines.Desktop.Input;
+using Siegelines.Desktop.Rendering;
+using Siegelines.Desktop.Ui;
+using Siegelines.Engine;
+using Siegelines.Engine.Data;
+
+namespace Siegelines.Desktop.Host;
+
+/// <summary>
+/// Runs the world once per displayed frame: feed input, tell the world the screen size, step it
+/// with the real frame time (or the fixed one), play its sounds, draw the 3D scene, the UI and the
+/// debug overlay. Headless, the same loop runs with no window, renderer or sound.
+/// </summary>
+internal sealed class GameLoop
+{
+    /// <summary>The frame time of a headless run when no <c>--fixed-dt</c> is given.</summary>
+    public const float HeadlessFrameSeconds = 1f / 60f;
+
+    private readonly CommandLine _options;
+    private readonly World _world;
+    private readonly ScreenShake _shake = new();
+
+    private GameLoop(CommandLine options, World world)
+    {
+        _options = options;
+        _world = world;
+    }
+
+    public static RunReport Run(CommandLine options, World world) => new GameLoop(options, world).Run();
+
+    private RunReport Run()
+    {
+        var fonts = FontLibrary.Load(_options.Font ?? EmptyToNull(_world.Settings.GetString(FontLibrary.FontSettingKey)), new FontLocator(_options.FontDirs ?? FontLocator.RootsFromEnvironment()));
+        _world.Ui.fontMetrics = fonts.Metrics;
+        _world.Platform.Haptics.ImpulsePlayed += _shake.Play;
+        _world.Platform.Application.UrlOpenRequested += UrlOpener.Open;
+        try
+        {
+            return _options.Headless ? RunHeadless() : RunWindowed(fonts);
+        }
+        finally
+        {
+            _world.Platform.Haptics.ImpulsePlayed -= _shake.Play;
+            _world.Platform.Application.UrlOpenRequested -= UrlOpener.Open;
+        }
+    }
+
+    private RunReport RunHeadless()
+    {
+        var delta = _options.FixedDelta ?? HeadlessFrameSeconds;
+        var wall = Stopwatch.StartNew();
+        var frames = 0;
+        var startup = 0.0;
+        using var audio = new SilentAudioOutput();
+        while (!Done(frames))
+        {
+            SetScreenSize(HostWindow.DefaultWidth, HostWindow.DefaultHeight);
+            _world.Step(delta);
+            audio.Update(_world);
+            frames++;
+            if (frames == 1)
+            {
+                startup = SinceProcessStart();
+            }
+        }
+
+        return Report(frames, wall, startup, audio);
+    }
+
+    private RunReport RunWindowed(FontLibrary fonts)
+    {
+        using var window = new HostWindow(vsync: !_options.Uncapped);
+        using var audio = RaylibAudioOutput.Open();
+        using var scene = new SceneRenderer();
+        using var ui = new UiRenderer(fonts);
+        var input = new WindowInput();
+        var wall = Stopwatch.StartNew();
+        var last = wall.Elapsed;
+        var frames = 0;
+        var startup = 0.0;
+        while (!Done(frames) && !window.CloseRequested)
+        {
+            var now = wall.Elapsed;
+            var real = (float)(now - last).TotalSeconds;
+            last = now;
+            var width = Math.Max(window.Width, 1);
+            var height = Math.Max(window.Height, 1);
+            input.Feed(_world.Input);
+            SetScreenSize(width, height);
+            _world.Step(_options.FixedDelta ?? real);
+            audio.Update(_world);
+            _shake.Advance(real);
+
+            var shake = _shake.Offset(height);
+            window.BeginFrame(shake);
+            scene.ViewOffset = shake;
+            scene.Draw(_world, width, height);
+            window.ApplyShake(shake);
+            ui.Draw(_world);
+            frames++;
+            window.EndFrame(IsLastFrame(frames) ? _options.Screenshot : null);
+            if (frames == 1)
+            {
+                startup = SinceProcessStart();
+                Log.Info($"First frame drawn {startup * 1000:F0} ms after the process started.");
+            }
+        }
+
+        return Report(frames, wall, startup, audio, windowed: true);
+    }
+
+    private void SetScreenSize(int width, int height)
+    {
+        _world.Ui.SetScreenSize(width, height);
+        _world.Rendering.SetScreenSize(width, height);
+    }
+
+    private bool Done(int frames) => (_options.Frames is { } limit && frames >= limit) || _world.Platform.Application.QuitRequested;
+
+    private bool IsLastFrame(int frames) => _options.Frames is { } limit && frames >= limit;
+
+    private RunReport Report(int frames, Stopwatch wall, double startup, IAudioOutput audio, bool windowed = false)
+    {
+        var seconds = wall.Elapsed.TotalSeconds;
+        using var process = Process.GetCurrentProcess();
+        return new RunReport
+        {
+            Frames = frames,
+            GameTime = Math.Round(_world.Clock.time, 6),
+            WallTime = Math.Round(seconds, 6),
+            Fps = windowed && seconds > 0 ? Math.Round(frames / seconds, 2) : null,
+            StartupSeconds = Math.Round(startup, 4),
+            SoundsStarted = audio.SoundsStarted,
+            ResidentMegabytes = Math.Round(process.WorkingSet64 / (1024.0 * 1024.0), 1),
+        };
+    }
+
+    private static double SinceProcessStart()
+    {
+        using var process = Process.GetCurrentProcess();
+        return (DateTime.Now - process.StartTime).TotalSeconds;
+    }
+
+    private static string? EmptyToNull(string text) => text.Length == 0 ? null : text;
+}

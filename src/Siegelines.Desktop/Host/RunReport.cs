@@ -1,0 +1,58 @@
+using System.Text.Json;
+using Siegelines.Engine.Data;
+
+namespace Siegelines.Desktop.Host;
+
+/// <summary>What a run did, written as JSON at exit for scripts and measurements.</summary>
+internal sealed record RunReport
+{
+    private static readonly JsonSerializerOptions Json = new() { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
+
+    public int Frames { get; init; }
+
+    /// <summary>Seconds of game time (scaled, capped) the world has run.</summary>
+    public double GameTime { get; init; }
+
+    /// <summary>Seconds of wall-clock time from the first frame to the end of the last.</summary>
+    public double WallTime { get; init; }
+
+    /// <summary>Frames drawn per wall-clock second; only with a window.</summary>
+    public double? Fps { get; init; }
+
+    /// <summary>Seconds from the start of the process to the end of the first frame (drawn, when there is a window).</summary>
+    public double StartupSeconds { get; init; }
+
+    /// <summary>Sounds started on the audio device (0 when silent).</summary>
+    public int SoundsStarted { get; init; }
+
+    /// <summary>The process's resident memory when the loop ended, in mebibytes.</summary>
+    public double ResidentMegabytes { get; init; }
+
+    /// <summary>Writes the report to <paramref name="path"/> ("-" for <paramref name="standardOutput"/>); false when the file cannot be written.</summary>
+    public bool Write(string? path, TextWriter standardOutput)
+    {
+        if (path == null)
+        {
+            return true;
+        }
+
+        var text = JsonSerializer.Serialize(this, Json);
+        if (path == CommandLine.StandardOutput)
+        {
+            standardOutput.WriteLine(text);
+            return true;
+        }
+
+        try
+        {
+            File.WriteAllText(path, text + "\n");
+            return true;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The report could not be written to {path}: {exception.Message}");
+            Console.Error.WriteLine($"Siegelines: the report could not be written to {path}: {exception.Message}");
+            return false;
+        }
+    }
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Siegelines.Engine.Objects;
+
+namespace Siegelines.Engine.UI;
+
+/// <summary>
+/// The root of a UI tree, drawn over the 3D scene. Canvas space: the canvas is always
+/// 1080 × 1920 units (<see cref="CanvasScaler"/>), origin at its bottom-left corner, y up. Canvases
+/// draw in ascending <see cref="sortingOrder"/> (equal orders in the order they were enabled), so a
+/// higher order is on top. A canvas below another canvas is part of that canvas's tree.
+/// </summary>
+public sealed class Canvas : Component
+{
+    private int _sortingOrder;
+
+    public int sortingOrder
+    {
+        get => _sortingOrder;
+        set
+        {
+            if (_sortingOrder == value)
+            {
+                return;
+            }
+
+            _sortingOrder = value;
+            if (isActiveAndEnabled)
+            {
+                gameObject.World.Ui.Reorder(this);
+            }
+        }
+    }
+
+    /// <summary>The canvas size in canvas units: always the reference resolution.</summary>
+    public Vector2 size => CanvasScaler.referenceResolution;
+
+    /// <summary>True when no canvas sits above this one in the hierarchy.</summary>
+    public bool isRootCanvas => transform.parent?.gameObject.GetComponentInParent<Canvas>() == null;
+
+    public RectTransform rectTransform => gameObject.GetOrAddComponent<RectTransform>();
+
+    internal long Enabled { get; set; }
+
+    protected internal override void Awake()
+    {
+        if (gameObject.GetComponent<RectTransform>() == null)
+        {
+            var rect = gameObject.AddComponent<RectTransform>();
+            rect.anchorMin = Vector2.Zero;
+            rect.anchorMax = Vector2.One;
+            rect.sizeDelta = Vector2.Zero;
+        }
+    }
+
+    protected internal override void OnEnable() => gameObject.World.Ui.Register(this);
+
+    protected internal override void OnDisable() => gameObject.World.Ui.Unregister(this);
+}

@@ -1,0 +1,6 @@
+namespace Siegelines.Engine.UI;
+
+public interface IEndDragHandler
+{
+    void OnEndDrag(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Siegelines.Engine.UI;
+
+public interface IPointerDownHandler
+{
+    void OnPointerDown(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Siegelines.Engine.UI;
+
+public interface IPointerEnterHandler
+{
+    void OnPointerEnter(PointerEventData eventData);
+}

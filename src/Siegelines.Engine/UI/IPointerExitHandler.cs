@@ -1,0 +1,6 @@
+namespace Siegelines.Engine.UI;
+
+public interface IPointerExitHandler
+{
+    void OnPointerExit(PointerEventData eventData);
+}

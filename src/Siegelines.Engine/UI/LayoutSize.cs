@@ -1,0 +1,8 @@
+namespace Siegelines.Engine.UI;
+
+internal enum LayoutSize
+{
+    Min,
+    Preferred,
+    Flexible,
+}

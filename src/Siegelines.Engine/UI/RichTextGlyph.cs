@@ -1,0 +1,15 @@
+using Siegelines.Engine.Data;
+
+namespace Siegelines.Engine.UI;
+
+/// <summary>
+/// One visible item of parsed rich text: a character, or an inline sprite (<see cref="sprite"/>
+/// 0 or more). Its size is <see cref="absoluteSize"/> when that is above zero, otherwise the text's
+/// font size times <see cref="sizeFactor"/>.
+/// </summary>
+public readonly record struct RichTextGlyph(char character, int sprite, float sizeFactor, float absoluteSize, Color color, bool hasColor, bool bold, bool italic)
+{
+    public bool isSprite => sprite >= 0;
+
+    public float ResolveSize(float baseSize) => absoluteSize > 0f ? absoluteSize : baseSize * sizeFactor;
+}

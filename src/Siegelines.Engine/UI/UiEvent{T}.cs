@@ -1,0 +1,46 @@
+namespace Siegelines.Engine.UI;
+
+/// <summary>A list of listeners called with a value (a slider's value, an input field's text).</summary>
+public sealed class UiEvent<T>
+{
+    private readonly List<Action<T>> _listeners = new();
+    private Action<T>[] _snapshot = [];
+    private bool _dirty;
+
+    public int listenerCount => _listeners.Count;
+
+    public void AddListener(Action<T> listener)
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        _listeners.Add(listener);
+        _dirty = true;
+    }
+
+    public void RemoveListener(Action<T> listener)
+    {
+        if (_listeners.Remove(listener))
+        {
+            _dirty = true;
+        }
+    }
+
+    public void RemoveAllListeners()
+    {
+        _listeners.Clear();
+        _dirty = true;
+    }
+
+    public void Invoke(T value)
+    {
+        if (_dirty)
+        {
+            _snapshot = _listeners.ToArray();
+            _dirty = false;
+        }
+
+        foreach (var listener in _snapshot)
+        {
+            listener(value);
+        }
+    }
+}

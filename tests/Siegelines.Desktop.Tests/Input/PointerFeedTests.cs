@@ -1,0 +1,88 @@
+using System.Numerics;
+using Siegelines.Desktop.Demo;
+using Siegelines.Desktop.Input;
+using Siegelines.Engine;
+using Siegelines.Engine.Input;
+using Siegelines.Engine.Objects;
+using Siegelines.Engine.UI;
+
+namespace Siegelines.Desktop.Tests.Input;
+
+public sealed class PointerFeedTests : IDisposable
+{
+    private const float Frame = 1f / 60f;
+
+    private readonly World _world = new(new WorldOptions { RethrowExceptions = true });
+    private readonly PointerFeed _feed = new();
+
+    public void Dispose() => _world.Dispose();
+
+    public static TheoryData<int, int, float, float, bool> Presses => new()
+    {
+        // The reference shape: the canvas fills the window at half scale.
+        { 540, 960, 270f, 829f, true },
+        // A wide window: bars of 130 px left and right; the canvas is 540 px wide in the middle.
+        { 800, 960, 400f, 829f, true },
+        { 800, 960, 255f, 829f, true },
+        { 800, 960, 245f, 829f, false },
+        { 800, 960, 60f, 829f, false },
+        // A tall window: bars above and below; the canvas sits 120 px lower.
+        { 540, 1200, 270f, 949f, true },
+        { 540, 1200, 270f, 829f, false },
+        // A large window at double scale.
+        { 2160, 3840, 1080f, 3316f, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Presses))]
+    public void MousePressAndRelease_InWindowPixels_ClicksTheDemoButtonOnlyThroughTheCanvas(int width, int height, float x, float y, bool clicks)
+    {
+        _ = DemoCanvas.Build();
+        _world.Ui.SetScreenSize(width, height);
+        var label = GameObject.Find("Coins")!.GetComponentInChildren<Text>()!;
+        Step(new Vector2(x, y), down: false);
+
+        Step(new Vector2(x, y), down: true);
+        var pressed = GameObject.Find("Play button")!.GetComponent<Button>()!.isPointerDown;
+        Step(new Vector2(x, y), down: false);
+
+        Assert.Equal(clicks, pressed);
+        Assert.Equal(clicks ? "<sprite=0> <b>130</b> coins" : "<sprite=0> <b>120</b> coins", label.text);
+    }
+
+    [Fact]
+    public void HeldMouse_AlsoReportedAsTouchZero_IsOneFinger()
+    {
+        var at = new Vector2(100f, 200f);
+
+        _feed.Feed(_world.Input, at, mouseDown: true, [new RawTouch(0, at)]);
+        _world.Step(Frame);
+
+        Assert.Equal(1, _world.Input.touchCount);
+        Assert.Equal(TouchPhase.Began, _world.Input.GetTouch(0).phase);
+    }
+
+    [Fact]
+    public void TouchPoints_BesideTheMouse_AreFingersThatBeginMoveAndEnd()
+    {
+        _feed.Feed(_world.Input, Vector2.Zero, mouseDown: false, [new RawTouch(2, new Vector2(10f, 10f)), new RawTouch(3, new Vector2(50f, 50f))]);
+        _world.Step(Frame);
+        Assert.Equal(2, _world.Input.touchCount);
+        Assert.True(_world.Input.TryGetTouchById(2, out var first));
+        Assert.Equal(TouchPhase.Began, first.phase);
+
+        _feed.Feed(_world.Input, Vector2.Zero, mouseDown: false, [new RawTouch(2, new Vector2(20f, 10f))]);
+        _world.Step(Frame);
+
+        Assert.True(_world.Input.TryGetTouchById(2, out var moved));
+        Assert.Equal(TouchPhase.Moved, moved.phase);
+        Assert.True(_world.Input.TryGetTouchById(3, out var lifted));
+        Assert.Equal(TouchPhase.Ended, lifted.phase);
+    }
+
+    private void Step(Vector2 mouse, bool down)
+    {
+        _feed.Feed(_world.Input, mouse, down, []);
+        _world.Step(Frame);
+    }
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Siegelines.Desktop.Rendering;
+using Siegelines.Engine;
+using Siegelines.Engine.Data;
+using Siegelines.Engine.Objects;
+using Siegelines.Engine.Rendering;
+
+namespace Siegelines.Desktop.Tests.Rendering;
+
+public sealed class MeshBatchCollectorTests
+{
+    [Fact]
+    public void Collect_TintedRenderersOfOneMeshShareABatch_AndTheirColoursTravelPerInstance()
+    {
+        using var world = new World(new WorldOptions { RethrowExceptions = true });
+        var mesh = MeshFactory.Box();
+        var shared = new Material { color = new Color(0.2f, 0.4f, 0.6f) };
+        var a = Renderer(mesh, new Vector3(1f, 0f, 0f), shared);
+        var b = Renderer(mesh, new Vector3(2f, 0f, 0f), shared);
+        b.material.color = new Color(1f, 0f, 0f);
+        var collector = new MeshBatchCollector();
+
+        collector.Collect(world.Rendering, ~0, 0f);
+
+        var batch = Assert.Single(collector.Batcher.Batches);
+        Assert.Equal(2, batch.Count);
+        Assert.Equal(ColorPacking.ToRgba8(new Color(0.2f, 0.4f, 0.6f)), batch.Instances[0].Color);
+        Assert.Equal(ColorPacking.ToRgba8(new Color(1f, 0f, 0f)), batch.Instances[1].Color);
+        Assert.Equal(a.transform.localToWorldMatrix, batch.Instances[0].Transform);
+        Assert.False(a.HasMaterialInstance);
+    }
+
+    [Fact]
+    public void Collect_SkipsHiddenLayersEmptyMeshesAndDisabledRenderers_AndSplitsFadesAndTextures()
+    {
+        using var world = new World(new WorldOptions { RethrowExceptions = true });
+        var mesh = MeshFactory.Box();
+        Renderer(mesh, Vector3.Zero, null);
+        Renderer(mesh, Vector3.Zero, null).gameObject.layer = 5;
+        Renderer(null, Vector3.Zero, null);
+        Renderer(new Mesh("empty"), Vector3.Zero, null);
+        Renderer(mesh, Vector3.Zero, null).enabled = false;
+        Renderer(mesh, Vector3.Zero, new Material { color = Color.white.WithAlpha(0.5f) });
+        Renderer(mesh, Vector3.Zero, new Material { mainTexture = Texture.Create("t", 2, 2), unlit = true, mainTextureOffset = new Vector2(0.5f, 0f) });
+        var collector = new MeshBatchCollector();
+
+        collector.Collect(world.Rendering, ~(1 << 5), 0f);
+
+        var batches = collector.Batcher.Batches;
+        Assert.Equal(3, batches.Count);
+        Assert.All(batches, batch => Assert.Equal(1, batch.Count));
+        Assert.False(batches[0].Key.Blended);
+        Assert.Null(batches[0].Key.Texture);
+        Assert.NotNull(batches[1].Key.Texture);
+        Assert.Equal(1f, batches[1].Instances[0].Unlit);
+        Assert.Equal(new Vector4(1f, 1f, 0.5f, 0f), batches[1].Instances[0].TextureTransform);
+        Assert.True(batches[2].Key.Blended);
+    }
+
+    [Fact]
+    public void Collect_PlacesOneBlobPerCaster_OnlyWhileTheLightCastsShadows_FadingWithTheObject()
+    {
+        using var world = new World(new WorldOptions { RethrowExceptions = true });
+        var mesh = MeshFactory.Box(new Vector3(2f, 1f, 1f));
+        var solid = Renderer(mesh, new Vector3(3f, 0.5f, -2f), null);
+        solid.castShadow = true;
+        var fading = Renderer(mesh, new Vector3(-3f, 0.5f, 0f), new Material { color = Color.white.WithAlpha(0.5f) });
+        fading.castShadow = true;
+        Renderer(mesh, Vector3.Zero, null);
+        var collector = new MeshBatchCollector();
+
+        collector.Collect(world.Rendering, ~0, 1f);
+
+        Assert.Equal(2, collector.Shadows.Length);
+        var blob = collector.Shadows[0];
+        Assert.Equal(new Vector2(3f, -2f), blob.Center);
+        Assert.True(blob.Radius > 1f);
+        Assert.Equal(blob.Alpha * 0.5f, collector.Shadows[1].Alpha, 4);
+
+        collector.Collect(world.Rendering, ~0, 0f);
+        Assert.Equal(0, collector.Shadows.Length);
+    }
+
+    private static MeshRenderer Renderer(Mesh? mesh, Vector3 position, Material? material)
+    {
+        var gameObject = new GameObject("r");
+        gameObject.transform.position = position;
+        var renderer = gameObject.AddComponent<MeshRenderer>();
+        renderer.mesh = mesh;
+        renderer.sharedMaterial = material;
+        return renderer;
+    }
+}
