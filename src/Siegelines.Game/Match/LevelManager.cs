@@ -5,6 +5,7 @@ using Siegelines.Engine.Objects;
 using Siegelines.Engine.Scenes;
 using Siegelines.Engine.Storage;
 using Siegelines.Engine.Timing;
+using Siegelines.Game.Bots;
 using Siegelines.Game.Core;
 using Siegelines.Game.Flow;
 using Siegelines.Game.Levels;
@@ -27,6 +28,9 @@ public sealed class LevelManager : SingletonMB<LevelManager>
 
     /// <summary>The registered buildings, in registration order.</summary>
     public readonly List<Building> buildings = new(10);
+
+    /// <summary>The registered bots, in registration order.</summary>
+    public readonly List<Bot> bots = new(4);
 
     /// <summary>Sum of scores per team, refreshed every frame after all updates.</summary>
     public readonly Dictionary<BuildingTeam, int> scoreMapping = new()
@@ -115,12 +119,20 @@ public sealed class LevelManager : SingletonMB<LevelManager>
         building.OnCaptured += _captured;
     }
 
-    /// <summary>Starts the match: every building begins to grow and the level's counters start from zero.</summary>
+    /// <summary>Called by each bot when it first becomes active.</summary>
+    public void AddBot(Bot bot) => bots.Add(bot);
+
+    /// <summary>Starts the match: every registered bot starts a loop, every building begins to grow, and the level's counters start from zero.</summary>
     public void OnPlayPressed(bool shouldPowerUpBuildings)
     {
         powerUpPlayerBuildings = shouldPowerUpBuildings;
         startTime = lastCaptureInterstitialTime = Now();
         avatarCustomizationMap[BuildingTeam.BLUE] = DefaultPlayerCustomization;
+        foreach (var bot in bots)
+        {
+            bot.Init();
+        }
+
         foreach (var building in buildings)
         {
             building.Init();
