@@ -44,6 +44,12 @@ internal sealed record CommandLine
     /// <summary>The level number a <see cref="Layout"/> is played as.</summary>
     public int Level { get; init; } = 1;
 
+    /// <summary>Whether the player's side is played by a weighing brain.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>The configuration the auto player plays with; the middle one when null.</summary>
+    public string? AutoplayConfig { get; init; }
+
     /// <summary>Folders searched for fonts instead of the system's usual places; empty hides every system font.</summary>
     public IReadOnlyList<string>? FontDirs { get; init; }
 
@@ -96,9 +102,16 @@ internal sealed record CommandLine
             DefaultValueFactory = static _ => 1,
         };
 
+        var autoplay = new Option<bool>("--autoplay") { Description = "Let a bot play the player's side (with --layout)." };
+        var autoplayConfig = new Option<string?>("--autoplay-config")
+        {
+            Description = "The bot configuration the auto player uses (a name from content/bots; the middle one by default).",
+            HelpName = "NAME",
+        };
+
         var root = new RootCommand("Siegelines: link your buildings, send your troops, capture the board.")
         {
-            headless, frames, fixedDelta, uncapped, screenshot, dataDir, remoteConfig, sdkInitDelay, cohort, seed, report, font, fontDirs, layout, level,
+            headless, frames, fixedDelta, uncapped, screenshot, dataDir, remoteConfig, sdkInitDelay, cohort, seed, report, font, fontDirs, layout, level, autoplay, autoplayConfig,
         };
         root.Validators.Add(result =>
         {
@@ -110,6 +123,11 @@ internal sealed record CommandLine
             if (result.GetResult(level) is { Implicit: false } && result.GetValue(layout) == null)
             {
                 result.AddError("--level needs a --layout to play.");
+            }
+
+            if ((result.GetValue(autoplay) || result.GetValue(autoplayConfig) != null) && result.GetValue(layout) == null)
+            {
+                result.AddError("--autoplay needs a --layout to play.");
             }
         });
 
@@ -151,6 +169,8 @@ internal sealed record CommandLine
             FontDirs = dirs == null ? null : dirs.Split(':', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries),
             Layout = parsed.GetValue(layout),
             Level = parsed.GetValue(level),
+            Autoplay = parsed.GetValue(autoplay) || parsed.GetValue(autoplayConfig) != null,
+            AutoplayConfig = parsed.GetValue(autoplayConfig),
         };
     }
 

@@ -4,6 +4,7 @@ using Siegelines.Engine;
 using Siegelines.Engine.Data;
 using Siegelines.Engine.Platform;
 using Siegelines.Engine.Storage;
+using Siegelines.Game.Bots;
 using Siegelines.Game.Flow;
 using Siegelines.Game.Levels;
 using Siegelines.Game.Services;
@@ -58,6 +59,12 @@ internal static class Program
             MatchWatch? match = null;
             if (options.Layout != null)
             {
+                var bots = BotManager.CreateFromContent();
+                if (options.Autoplay && !StartAutoPlayer(bots, options.AutoplayConfig))
+                {
+                    return CommandLine.UsageExitCode;
+                }
+
                 if (!StartLayout(world, options.Layout, options.Level))
                 {
                     return LayoutRejectedExitCode;
@@ -85,6 +92,33 @@ internal static class Program
         {
             Log.CloseFile();
         }
+    }
+
+    /// <summary>Lets a weighing brain play BLUE with the named configuration (the middle one when null); false when there is no such configuration.</summary>
+    private static bool StartAutoPlayer(BotManager bots, string? name)
+    {
+        var datas = bots.ActionDatas;
+        if (datas.Count == 0)
+        {
+            Console.Error.WriteLine("Siegelines: --autoplay needs the bot configurations of content/bots, and none loaded.");
+            return false;
+        }
+
+        var data = name == null ? datas[(datas.Count - 1) / 2] : bots.FindActionData(name);
+        if (data == null)
+        {
+            var names = new List<string>();
+            foreach (var known in datas)
+            {
+                names.Add(known.name);
+            }
+
+            Console.Error.WriteLine($"Siegelines: --autoplay-config: no configuration '{name}' (there are: {string.Join(", ", names)}).");
+            return false;
+        }
+
+        AutoPlayer.Create(data.BotActionConfig);
+        return true;
     }
 
     /// <summary>Checks the layout before anything is built and launches it in the campaign mode; false (reported) when it is rejected.</summary>
