@@ -53,6 +53,12 @@ internal sealed record CommandLine
     /// <summary>Plays a scripted session of gestures and a freeze over the <see cref="Layout"/>, for looking at the board.</summary>
     public bool Showcase { get; init; }
 
+    /// <summary>Whether the player's side is played by a weighing brain.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>The configuration the auto player plays with; the middle one when null.</summary>
+    public string? AutoplayConfig { get; init; }
+
     /// <summary>Folders searched for fonts instead of the system's usual places; empty hides every system font.</summary>
     public IReadOnlyList<string>? FontDirs { get; init; }
 
@@ -112,9 +118,16 @@ internal sealed record CommandLine
 
         var showcase = new Option<bool>("--showcase") { Description = "With --layout: drag links from the player's buildings, hold a drag, then freeze the opponents (for screenshots)." };
 
+        var autoplay = new Option<bool>("--autoplay") { Description = "Let a bot play the player's side (with --layout)." };
+        var autoplayConfig = new Option<string?>("--autoplay-config")
+        {
+            Description = "The bot configuration the auto player uses (a name from content/bots; the middle one by default).",
+            HelpName = "NAME",
+        };
+
         var root = new RootCommand("Siegelines: link your buildings, send your troops, capture the board.")
         {
-            headless, frames, fixedDelta, uncapped, screenshot, dataDir, remoteConfig, sdkInitDelay, cohort, seed, report, font, fontDirs, layout, level, record, replay, showcase,
+            headless, frames, fixedDelta, uncapped, screenshot, dataDir, remoteConfig, sdkInitDelay, cohort, seed, report, font, fontDirs, layout, level, autoplay, autoplayConfig, record, replay, showcase,
         };
         root.Validators.Add(result =>
         {
@@ -128,6 +141,11 @@ internal sealed record CommandLine
                 result.AddError("--level needs a --layout to play.");
             }
 
+            if ((result.GetValue(autoplay) || result.GetValue(autoplayConfig) != null) && result.GetValue(layout) == null)
+            {
+                result.AddError("--autoplay needs a --layout to play.");
+            }
+
             if (result.GetValue(showcase) && result.GetValue(layout) == null)
             {
                 result.AddError("--showcase needs a --layout to play.");
@@ -138,11 +156,17 @@ internal sealed record CommandLine
                 result.AddError("--record needs a --layout to play.");
             }
 
+            if (result.GetValue(record) != null && (result.GetValue(autoplay) || result.GetValue(autoplayConfig) != null))
+            {
+                result.AddError("--record keeps the pointer's moves; the auto player's are not recorded, so it cannot be combined with --autoplay.");
+            }
+
             if (result.GetValue(replay) != null
                 && (result.GetValue(layout) != null || result.GetValue(record) != null || result.GetValue(remoteConfig) != null
-                    || result.GetValue(fixedDelta) != null || result.GetResult(seed) is { Implicit: false }))
+                    || result.GetValue(fixedDelta) != null || result.GetResult(seed) is { Implicit: false }
+                    || result.GetValue(autoplay) || result.GetValue(autoplayConfig) != null))
             {
-                result.AddError("--replay brings its own layout, level, seed, flags and frame times; it cannot be combined with --layout, --level, --seed, --remote-config, --fixed-dt or --record.");
+                result.AddError("--replay brings its own layout, level, seed, flags and frame times; it cannot be combined with --layout, --level, --seed, --remote-config, --fixed-dt, --record or --autoplay.");
             }
         });
 
@@ -187,6 +211,8 @@ internal sealed record CommandLine
             Record = parsed.GetValue(record),
             Replay = parsed.GetValue(replay),
             Showcase = parsed.GetValue(showcase),
+            Autoplay = parsed.GetValue(autoplay) || parsed.GetValue(autoplayConfig) != null,
+            AutoplayConfig = parsed.GetValue(autoplayConfig),
         };
     }
 

@@ -5,6 +5,7 @@ using Siegelines.Engine.Data;
 using Siegelines.Engine.Objects;
 using Siegelines.Engine.Platform;
 using Siegelines.Engine.Storage;
+using Siegelines.Game.Bots;
 using Siegelines.Game.Flow;
 using Siegelines.Game.Levels;
 using Siegelines.Game.Services;
@@ -76,6 +77,15 @@ internal static class Program
 
             MatchWatch? match = null;
             InputRecording? recording = null;
+            if (replay != null || options.Layout != null)
+            {
+                var bots = BotManager.CreateFromContent();
+                if (options.Autoplay && !StartAutoPlayer(bots, options.AutoplayConfig))
+                {
+                    return CommandLine.UsageExitCode;
+                }
+            }
+
             if (replay != null)
             {
                 if (!StartLayout(world, replay.layout, replay.layoutName, replay.level))
@@ -139,6 +149,33 @@ internal static class Program
                 File.Delete(replayFlags);
             }
         }
+    }
+
+    /// <summary>Lets a weighing brain play BLUE with the named configuration (the middle one when null); false when there is no such configuration.</summary>
+    private static bool StartAutoPlayer(BotManager bots, string? name)
+    {
+        var datas = bots.ActionDatas;
+        if (datas.Count == 0)
+        {
+            Console.Error.WriteLine("Siegelines: --autoplay needs the bot configurations of content/bots, and none loaded.");
+            return false;
+        }
+
+        var data = name == null ? datas[(datas.Count - 1) / 2] : bots.FindActionData(name);
+        if (data == null)
+        {
+            var names = new List<string>();
+            foreach (var known in datas)
+            {
+                names.Add(known.name);
+            }
+
+            Console.Error.WriteLine($"Siegelines: --autoplay-config: no configuration '{name}' (there are: {string.Join(", ", names)}).");
+            return false;
+        }
+
+        AutoPlayer.Create(data.BotActionConfig);
+        return true;
     }
 
     private static bool ReadLayout(string path, out string text)

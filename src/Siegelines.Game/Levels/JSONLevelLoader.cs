@@ -1,14 +1,17 @@
+using System.Collections;
 using System.Numerics;
 using Siegelines.Engine.Data;
 using Siegelines.Engine.Objects;
+using Siegelines.Game.Bots;
 using Siegelines.Game.Match;
 
 namespace Siegelines.Game.Levels;
 
 /// <summary>
 /// Builds the board of a level scene from its layout text when it first becomes active: the
-/// buildings from the template their type selects, then the obstacles. The layout is checked as a
-/// whole first; a rejected one builds nothing and is reported to the launcher.
+/// buildings from the template their type selects, then the obstacles, and the bots one frame
+/// later. The layout is checked as a whole first; a rejected one builds nothing and is reported
+/// to the launcher.
 /// </summary>
 public sealed class JSONLevelLoader : Component
 {
@@ -51,6 +54,7 @@ public sealed class JSONLevelLoader : Component
 
         GenerateBuildings(layout);
         GenerateObstacles(layout);
+        StartCoroutine(GenerateBots(layout));
     }
 
     /// <summary>Places every building of a checked layout and returns the owned ones, in file order.</summary>
@@ -93,6 +97,42 @@ public sealed class JSONLevelLoader : Component
         }
     }
 
+    /// <summary>
+    /// One frame after the board, once every building has registered, makes each bot of the
+    /// layout in file order and starts it: outside the campaign with the bot manager's weighing
+    /// configuration, otherwise with a uniform brain paced by the entry's decision times.
+    /// </summary>
+    public IEnumerator GenerateBots(LevelLayout layout)
+    {
+        ArgumentNullException.ThrowIfNull(layout);
+        yield return null;
+        foreach (var entry in layout.bots)
+        {
+            var host = new GameObject("Bot");
+            var bot = host.AddComponent<Bot>();
+            var config = BotManager.Instance?.GetSetuppedActionConfig();
+            if (config != null)
+            {
+                bot.InitActionConfig(config, deep: true);
+            }
+            else
+            {
+                bot.InitActionConfig(
+                    new BotActionConfig
+                    {
+                        maxDecisionCapacity = -1,
+                        decisionMakingTimeRange = new TimeRange(entry.minDecisionMakingTime, entry.maxDecisionMakingTime),
+                        startDecisionMakingTimeRange = new TimeRange(0f, 0f),
+                    },
+                    deep: false);
+            }
+
+            bot.SetData(entry);
+            host.name = BotObjectName((BuildingTeam)entry.team);
+            bot.Init();
+        }
+    }
+
     /// <summary>The level variation: the owned buildings trade their data in pairs, the player's building with a random one.</summary>
     public void SwitchAllBuildings(List<Building> list) => LevelVariation.SwitchAll(list, TeamOf, _switch);
 
@@ -112,6 +152,14 @@ public sealed class JSONLevelLoader : Component
     }
 
     protected override void Start() => GenerateLevel();
+
+    private static string BotObjectName(BuildingTeam team) => team switch
+    {
+        BuildingTeam.RED => "RED_BOT",
+        BuildingTeam.GREEN => "GREEN_BOT",
+        BuildingTeam.YELLOW => "YELLOW_BOT",
+        _ => throw new ArgumentOutOfRangeException(nameof(team), team, "A bot plays RED, GREEN or YELLOW."),
+    };
 
     private Template TemplateOf(int type) => type switch
     {

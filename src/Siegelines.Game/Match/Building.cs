@@ -603,6 +603,17 @@ public sealed class Building : Component
         }
     }
 
+    /// <summary>The units per second the building produces in its present state: 0 when neutral, frozen or not growing.</summary>
+    public float GetGrowthTickRate()
+    {
+        if (!CanUpdate || Frozen || team == BuildingTeam.NONE)
+        {
+            return 0f;
+        }
+
+        return powerUpMultiplier * ((ConnectionCount * 0.5f) + growthRate + (Score * 0.1f * 0.1f)) * GamePace.GameSpeed;
+    }
+
     protected override void Start()
     {
         LevelManager.Instance?.AddBuilding(this);

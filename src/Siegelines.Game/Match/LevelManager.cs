@@ -7,6 +7,7 @@ using Siegelines.Engine.Scenes;
 using Siegelines.Engine.Storage;
 using Siegelines.Engine.Timing;
 using Siegelines.Game.Audio;
+using Siegelines.Game.Bots;
 using Siegelines.Game.Core;
 using Siegelines.Game.Flow;
 using Siegelines.Game.Input;
@@ -31,6 +32,9 @@ public sealed class LevelManager : SingletonMB<LevelManager>
 
     /// <summary>The registered buildings, in registration order.</summary>
     public readonly List<Building> buildings = new(10);
+
+    /// <summary>The registered bots, in registration order.</summary>
+    public readonly List<Bot> bots = new(4);
 
     /// <summary>Sum of scores per team, refreshed every frame after all updates.</summary>
     public readonly Dictionary<BuildingTeam, int> scoreMapping = new()
@@ -84,6 +88,9 @@ public sealed class LevelManager : SingletonMB<LevelManager>
     private readonly float _inactivityTimeStep = 3f;
     private Coroutine? _inactivityTimerSequence;
 
+    // Counted in frames rather than run as a sequence: the set-up waits exactly two frames.
+    private int _setupFramesLeft;
+
     public LevelManager()
     {
         _captured = OnBuildingCaptured;
@@ -135,12 +142,20 @@ public sealed class LevelManager : SingletonMB<LevelManager>
         gameCamera?.FrameBuilding(building);
     }
 
-    /// <summary>Starts the match: every building begins to grow and the level's counters start from zero.</summary>
+    /// <summary>Called by each bot when it first becomes active.</summary>
+    public void AddBot(Bot bot) => bots.Add(bot);
+
+    /// <summary>Starts the match: every registered bot starts a loop, every building begins to grow, and the level's counters start from zero.</summary>
     public void OnPlayPressed(bool shouldPowerUpBuildings)
     {
         powerUpPlayerBuildings = shouldPowerUpBuildings;
         startTime = lastCaptureInterstitialTime = Now();
         avatarCustomizationMap[BuildingTeam.BLUE] = DefaultPlayerCustomization;
+        foreach (var bot in bots)
+        {
+            bot.Init();
+        }
+
         foreach (var building in buildings)
         {
             building.Init();
@@ -397,6 +412,14 @@ public sealed class LevelManager : SingletonMB<LevelManager>
         }
     }
 
+    protected override void Update()
+    {
+        if (_setupFramesLeft > 0 && --_setupFramesLeft == 0)
+        {
+            DelayedSetup();
+        }
+    }
+
     protected override void LateUpdate()
     {
         RefreshScoreTotals();
@@ -429,13 +452,13 @@ public sealed class LevelManager : SingletonMB<LevelManager>
     {
         gameUi = GameUi.Instance;
         cursor?.Init(this, gameUi);
-        StartCoroutine(DelayedSetup());
+        // This frame's update counts the first; the set-up runs on the second frame after this one.
+        _setupFramesLeft = 3;
     }
 
-    private IEnumerator DelayedSetup()
+    /// <summary>The delayed set-up, two frames after <see cref="Init"/>: the coin line.</summary>
+    private void DelayedSetup()
     {
-        yield return null;
-        yield return null;
         if (RemoteConfigLoader.RemoteSettings.coinsOnLevels)
         {
             AddCoinLine();

@@ -54,6 +54,37 @@ public sealed class LayoutRunTests : IDisposable
         Assert.Contains(named, run.Error, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void Autoplay_PlaysAWholeMatchAgainstTheBots_AndTheSameSeedGivesTheSameMatch()
+    {
+        var layout = Path.Combine(ContentFolder(), "levels", "duel.json");
+        string[] args = ["--headless", "--layout", layout, "--autoplay", "--seed", "3", "--frames", "60000", "--report", "-", "--data-dir", DataDir];
+
+        var first = GameProcess.Run(args, windowed: false);
+        var second = GameProcess.Run(args, windowed: false);
+
+        Assert.True(first.ExitCode == 0, first.Error);
+        using var report = JsonDocument.Parse(first.Output);
+        var match = report.RootElement.GetProperty("match");
+        Assert.Contains(match.GetProperty("result").GetString(), new[] { "won", "lost" });
+        Assert.True(match.GetProperty("connections").GetInt32() > 0);
+        Assert.Equal(match.GetRawText(), JsonDocument.Parse(second.Output).RootElement.GetProperty("match").GetRawText());
+    }
+
+    private static string ContentFolder()
+    {
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder != null; folder = folder.Parent)
+        {
+            var candidate = Path.Combine(folder.FullName, "content");
+            if (Directory.Exists(Path.Combine(candidate, "levels")))
+            {
+                return candidate;
+            }
+        }
+
+        throw new DirectoryNotFoundException("No content folder above the test's output.");
+    }
+
     private string Write(string name, string text)
     {
         var path = Path.Combine(_folder, name);

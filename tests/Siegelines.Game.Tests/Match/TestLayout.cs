@@ -12,6 +12,7 @@ internal sealed class TestLayout
     private readonly List<string> _obstaclePositions = [];
     private readonly List<string> _obstacleRotations = [];
     private readonly List<string> _obstacleScales = [];
+    private readonly List<string> _bots = [];
     private bool _variation;
 
     public TestLayout Building(int id, BuildingTeam team, float x, float z, int start = 20, int max = 65, BuildingType type = BuildingType.REGULAR, bool flying = false, bool mystery = false)
@@ -30,6 +31,14 @@ internal sealed class TestLayout
         return this;
     }
 
+    /// <summary>A computer opponent with its pause range and scripted steps (action type, wait, from id, to id).</summary>
+    public TestLayout Bot(BuildingTeam team, float minTime, float maxTime, bool takeover, params (int Type, float Wait, int From, int To)[] steps)
+    {
+        var actions = string.Join(", ", steps.Select(s => Invariant($$"""{ "actionType": {{s.Type}}, "waitTime": {{s.Wait}}, "fromBuildingID": {{s.From}}, "toBuildingID": {{s.To}} }""")));
+        _bots.Add(Invariant($$"""{ "team": {{(int)team}}, "minDecisionMakingTime": {{minTime}}, "maxDecisionMakingTime": {{maxTime}}, "allowTakeover": {{Bool(takeover)}}, "botActions": [{{actions}}] }"""));
+        return this;
+    }
+
     public TestLayout Variation()
     {
         _variation = true;
@@ -40,6 +49,7 @@ internal sealed class TestLayout
     {
         var text = new StringBuilder();
         text.Append("{ \"buildings\": [").AppendJoin(", ", _buildings).Append("],\n");
+        text.Append("\"bots\": [").AppendJoin(", ", _bots).Append("],\n");
         text.Append("\"buildings_pos\": [").AppendJoin(", ", _positions).Append("],\n");
         text.Append("\"obstacles_pos\": [").AppendJoin(", ", _obstaclePositions).Append("],\n");
         text.Append("\"obstacles_rot\": [").AppendJoin(", ", _obstacleRotations).Append("],\n");

@@ -1,0 +1,149 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using Siegelines.Engine;
+using Siegelines.Game.Bots;
+using Siegelines.Game.Flow;
+using Siegelines.Game.Levels;
+using Siegelines.Game.Match;
+
+namespace Siegelines.BotBench;
+
+/// <summary>
+/// One decision at a time on a still grid board held by four teams, a quadrant each, every
+/// building with one link already and room for more. The link a decision makes is taken back
+/// before the next one, so every decision weighs the same kind of board.
+/// </summary>
+internal static class DecisionBench
+{
+    private static readonly BuildingTeam[] Teams = [BuildingTeam.BLUE, BuildingTeam.RED, BuildingTeam.GREEN, BuildingTeam.YELLOW];
+
+    public static int Run(int side, int decisions)
+    {
+        if (!BotManager.LoadContent(out var decisionConfig, out var actionDatas) || actionDatas.Count < 2)
+        {
+            return 3;
+        }
+
+        // The campaign's brain gathers every candidate; the budget holds for it and for every weighing configuration with a capacity.
+        var failed = Measure("uniform, capacity -1", new BotBaseAction(), new BotActionConfig { maxDecisionCapacity = -1 }, side, decisions, decisionConfig, actionDatas);
+        foreach (var data in actionDatas)
+        {
+            var config = data.BotActionConfig;
+            var label = string.Create(CultureInfo.InvariantCulture, $"weighing {data.name}, capacity {config.maxDecisionCapacity}");
+            var over = Measure(label, new BotDeepAction(), config, side, decisions, decisionConfig, actionDatas);
+            failed |= over && config.maxDecisionCapacity != -1;
+        }
+
+        Measure("weighing sharp, capacity -1", new BotDeepAction(), actionDatas[^1].BotActionConfig with { reflexionPowerCurve = actionDatas[^2].BotActionConfig.reflexionPowerCurve }, side, decisions, decisionConfig, actionDatas);
+        return failed ? 1 : 0;
+    }
+
+    /// <summary>Prints the figures of one brain; true when a decision allocated or the average is over 0.2 ms.</summary>
+    private static bool Measure(string label, BotAction brain, BotActionConfig config, int side, int decisions, BotDecisionConfig decisionConfig, IReadOnlyList<BotActionData> actionDatas)
+    {
+        using var world = new World(new WorldOptions { Seed = 7 });
+        GameScenes.Register(world);
+        BotManager.Create(decisionConfig, actionDatas);
+        LevelLauncher.Launch(Grid(side), "bench-grid", EGameMode.BATTLE, 1);
+        for (var i = 0; i < 3; i++)
+        {
+            world.Step(1f / 60f);
+        }
+
+        var manager = LevelManager.Instance ?? throw new InvalidOperationException("The grid did not load.");
+        manager.SetAllBuildingsCanUpdate(false);
+        foreach (var building in manager.buildings)
+        {
+            var reach = building.GetBuildingsInReach();
+            if (reach.Count > 0)
+            {
+                building.AttemptConnectTo(reach[0]);
+            }
+        }
+
+        brain.Init(config);
+        var counts = new int[manager.buildings.Count];
+        const int warm = 1000;
+        var times = new double[decisions];
+        var bytes = 0L;
+        var candidates = 0L;
+        for (var i = 0; i < warm + decisions; i++)
+        {
+            var team = Teams[i % Teams.Length];
+            for (var b = 0; b < counts.Length; b++)
+            {
+                counts[b] = manager.buildings[b].ConnectionCount;
+            }
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var start = Stopwatch.GetTimestamp();
+            brain.Decide(team);
+            var elapsed = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (i >= warm)
+            {
+                times[i - warm] = elapsed;
+                bytes += allocated;
+                candidates += brain is BotDeepAction deep ? deep.LastDecisionValues.Count : 0;
+            }
+
+            TakeBack(manager, counts);
+        }
+
+        Array.Sort(times);
+        var average = times.Average();
+        var moves = 0L;
+        var moveBytes = 0L;
+        foreach (var building in manager.buildings)
+        {
+            foreach (var target in building.GetBuildingsInReach())
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                if (building.AttemptConnectTo(target))
+                {
+                    building.DisconnectFrom(target);
+                    moves++;
+                }
+
+                moveBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+        }
+
+        Console.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
+            $"{label,-32} buildings={side * side} ms/decision avg={average:F4} median={times[decisions / 2]:F4} p99={times[(int)(decisions * 0.99)]:F4} max={times[^1]:F4} bytes/decision={bytes / (double)decisions:F1} weighed candidates avg={candidates / (double)decisions:F1}; a link made and taken back alone: bytes={moveBytes / (double)Math.Max(1, moves):F1}"));
+        return bytes > 0 || average > 0.2;
+    }
+
+    /// <summary>Removes the link a decision added, so the board stays as it was.</summary>
+    private static void TakeBack(LevelManager manager, int[] counts)
+    {
+        for (var b = 0; b < counts.Length; b++)
+        {
+            var building = manager.buildings[b];
+            if (building.ConnectionCount > counts[b])
+            {
+                building.DisconnectFrom(building.connectedBuildings[^1]);
+            }
+        }
+    }
+
+    /// <summary>side × side buildings, a quadrant per team, scores rising along the rows so that link limits differ.</summary>
+    private static string Grid(int side)
+    {
+        var buildings = new StringBuilder();
+        var positions = new StringBuilder();
+        for (var i = 0; i < side * side; i++)
+        {
+            var x = i % side;
+            var z = i / side;
+            var team = Teams[((z < side / 2) ? 0 : 2) + ((x < side / 2) ? 0 : 1)];
+            var separator = i > 0 ? ", " : string.Empty;
+            buildings.Append(CultureInfo.InvariantCulture, $$"""{{separator}}{ "team": {{(int)team}}, "type": {{i % 4}}, "id": {{i}}, "startScore": {{12 + (i * 7 % 50)}}, "maxScore": 65 }""");
+            positions.Append(CultureInfo.InvariantCulture, $$"""{{separator}}{ "x": {{x * 6}}, "y": 0, "z": {{z * 6}} }""");
+        }
+
+        return $$"""{ "buildings": [{{buildings}}], "buildings_pos": [{{positions}}] }""";
+    }
+}
