@@ -2,6 +2,7 @@ using Siegelines.Engine;
 using Siegelines.Engine.Objects;
 using Siegelines.Engine.Pooling;
 using Siegelines.Engine.Rendering;
+using Siegelines.Game.Audio;
 using Siegelines.Game.Customization;
 using Siegelines.Game.Match;
 
@@ -137,6 +138,11 @@ public sealed class AvatarVisuals : Component, IPoolable
         {
             case State.Dead:
                 deathYaw = random.Range(-75f, 75f);
+                if (unit.team == BuildingTeam.BLUE)
+                {
+                    AudioManager.PlayOnAvatarDie(1f);
+                }
+
                 animator.SetTrigger(random.value < 0.5f ? AvatarAnimations.Dead0 : AvatarAnimations.Dead1);
                 break;
             case State.Dance:

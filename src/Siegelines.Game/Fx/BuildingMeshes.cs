@@ -80,13 +80,17 @@ public static class BuildingMeshes
         MeshKit.Part(Cube, Vector3.Zero, White, new Vector3(1.7f, 1f, 1.7f)),
         MeshKit.Part(Cube, new Vector3(0f, 0.5f, 0f), new Color(1f, 1f, 1f, 1f), new Vector3(1.5f, 0.04f, 1.5f)));
 
-    /// <summary>The mystery cover: a soft box with a rounded lid, unit high, stretched over the building.</summary>
+    /// <summary>The mystery cover: a wrapped box with a ribbon and a bow, unit high, stretched over the building.</summary>
     public static Mesh MysteryCover { get; } = MeshKit.Combine(
         "Mystery cover",
         MeshKit.Part(Cube, Vector3.Zero, BoardPalette.Mystery, new Vector3(1.45f, 1f, 1.45f)),
-        MeshKit.Part(Cube, new Vector3(0f, -0.1f, 0f), BoardPalette.MysteryLight, new Vector3(1.5f, 0.12f, 1.5f)),
-        MeshKit.Part(Cube, new Vector3(0f, 0.3f, 0f), BoardPalette.MysteryLight, new Vector3(1.5f, 0.12f, 1.5f)),
-        MeshKit.Part(MeshFactory.Sphere(8, 16, 0.5f), new Vector3(0f, 0.5f, 0f), BoardPalette.Mystery, new Vector3(1.45f, 0.4f, 1.45f)));
+        MeshKit.Part(Cube, new Vector3(0f, 0.47f, 0f), BoardPalette.Mystery, new Vector3(1.55f, 0.08f, 1.55f)),
+        MeshKit.Part(Cube, Vector3.Zero, BoardPalette.MysteryLight, new Vector3(0.26f, 1.02f, 1.47f)),
+        MeshKit.Part(Cube, Vector3.Zero, BoardPalette.MysteryLight, new Vector3(1.47f, 1.02f, 0.26f)),
+        MeshKit.Part(Cube, new Vector3(0f, 0.47f, 0f), BoardPalette.MysteryLight, new Vector3(0.28f, 0.1f, 1.57f)),
+        MeshKit.Part(Cube, new Vector3(0f, 0.47f, 0f), BoardPalette.MysteryLight, new Vector3(1.57f, 0.1f, 0.28f)),
+        MeshKit.Part(MeshFactory.Sphere(8, 12, 0.5f), new Vector3(-0.18f, 0.56f, 0f), BoardPalette.MysteryLight, new Vector3(0.34f, 0.12f, 0.22f), new Vector3(0f, 0f, 25f)),
+        MeshKit.Part(MeshFactory.Sphere(8, 12, 0.5f), new Vector3(0.18f, 0.56f, 0f), BoardPalette.MysteryLight, new Vector3(0.34f, 0.12f, 0.22f), new Vector3(0f, 0f, -25f)));
 
     /// <summary>One feathered wing, reaching out along +X from its root.</summary>
     public static Mesh Wing { get; } = MeshKit.Combine(

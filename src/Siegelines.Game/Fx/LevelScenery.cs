@@ -18,7 +18,7 @@ public static class LevelScenery
     public const float Pitch = 56f;
 
     /// <summary>The camera's starting distance from the board's centre; framing backs it off from there.</summary>
-    public const float StartDistance = 25f;
+    public const float StartDistance = 27f;
 
     public const float FieldOfView = 44f;
 
