@@ -117,7 +117,10 @@ public sealed class AudioManager : Component
 
     protected override void Awake()
     {
-        _instance ??= this;
+        if (Instance == null)
+        {
+            _instance = this;
+        }
     }
 
     protected override void OnDestroy()
