@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text;
 using Siegelines.Engine;
 using Siegelines.Engine.Objects;
+using Siegelines.Engine.Pooling;
 using Siegelines.Game.Flow;
 using Siegelines.Game.Levels;
 using Siegelines.Game.Match;
@@ -14,11 +15,16 @@ namespace Siegelines.MatchBench;
 /// the opponent's on the right, each holding links to its knight's-move neighbours, so that
 /// thousands of units walk, are passed on by full friends, fight on the links across the middle
 /// and strike the other side. Prints engine-and-game update time and managed bytes per frame once
-/// warm. Arguments: grid side (8, so 64 buildings), spacing (12), growth rate in ticks per second
-/// (5), warm-up frames (1800), measured frames (600).
+/// warm (pools and lists grow before and during the warm-up, so neither figure counts new
+/// objects). Arguments: grid side (8, so 64 buildings), spacing (12), growth rate in ticks per
+/// second (5), warm-up frames (1800), measured frames (600).
 /// </summary>
 internal static class Program
 {
+    // Room for every child a building can have at once: four parts, ten storeys and as many
+    // falling after a strike, three lines.
+    private const int ChildrenPerBuilding = 32;
+
     private static int Main(string[] args)
     {
         var side = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 8;
@@ -38,6 +44,8 @@ internal static class Program
         {
             building.growthRate = growth;
         }
+
+        WarmUp(manager);
 
         new GameObject("driver").AddComponent<LinkDriver>().Side = side;
         for (var i = 0; i < warmFrames; i++)
@@ -70,6 +78,33 @@ internal static class Program
             CultureInfo.InvariantCulture,
             $"ms/frame avg={times.Average():F3} median={times[frames / 2]:F3} p95={times[(int)(frames * 0.95)]:F3}  bytes/frame={bytes / (double)frames:F1}  gen0 collections={GC.CollectionCount(0) - gcBefore}"));
         return 0;
+    }
+
+    /// <summary>
+    /// Grows, before the match, what would otherwise grow the first time the board reaches a new
+    /// high while measured: the line pool (for the most links the board can hold at once) and
+    /// each building's list of children (base, roof, label, crown, storeys, storeys falling after
+    /// a strike, lines). Lines spawned under each building and returned to their pool do both;
+    /// they take no part in the rules, so the match plays out as it would without this.
+    /// </summary>
+    private static void WarmUp(LevelManager manager)
+    {
+        var lines = new List<GameObject>();
+        foreach (var building in manager.buildings)
+        {
+            if (building.connectionLineTemplate is { } template)
+            {
+                while (building.transform.childCount < ChildrenPerBuilding)
+                {
+                    lines.Add(Pool.Spawn(template, building.transform));
+                }
+            }
+        }
+
+        foreach (var line in lines)
+        {
+            Pool.Despawn(line);
+        }
     }
 
     /// <summary>Objects ever made: pools that still grow (more units, storeys or lines than before) allocate.</summary>

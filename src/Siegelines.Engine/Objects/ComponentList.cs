@@ -2,14 +2,15 @@ namespace Siegelines.Engine.Objects;
 
 /// <summary>
 /// The components that get one per-frame call, in the order they became active. Removal leaves a
-/// gap that is closed after the next pass, so the list can change while it is being walked.
+/// gap, so the list can change while it is being walked; gaps are closed after a pass once they
+/// make up a quarter of the list, so objects coming and going cost no full compaction each frame.
 /// </summary>
 internal sealed class ComponentList
 {
     private readonly List<Component?> _items = new();
     private readonly Func<Component, int> _getSlot;
     private readonly Action<Component, int> _setSlot;
-    private bool _hasGaps;
+    private int _gaps;
     private int _walking;
 
     public ComponentList(Func<Component, int> getSlot, Action<Component, int> setSlot)
@@ -37,25 +38,41 @@ internal sealed class ComponentList
             return;
         }
 
-        // The gap is closed after the next pass, so removing many components costs one compaction.
         _items[slot] = null;
         _setSlot(component, -1);
-        _hasGaps = true;
+        _gaps++;
     }
 
-    /// <summary>Calls <paramref name="call"/> on every started component that was in the list when the pass began.</summary>
+    /// <summary>
+    /// Calls <paramref name="call"/> on every started component that was in the list when the pass
+    /// began. A call that throws is reported as <see cref="Lifecycle.Invoke"/> does and the pass
+    /// goes on with the next component; the guard spans a run of calls rather than each one.
+    /// </summary>
     public void Walk(Action<Component> call, Lifecycle lifecycle)
     {
         _walking++;
         try
         {
             var count = _items.Count;
-            for (var i = 0; i < count; i++)
+            var i = 0;
+            while (i < count)
             {
-                var component = _items[i];
-                if (component is { Started: true, IsLive: true })
+                Component? current = null;
+                try
                 {
-                    lifecycle.Invoke(component, call);
+                    for (; i < count; i++)
+                    {
+                        current = _items[i];
+                        if (current is { Started: true, IsLive: true })
+                        {
+                            call(current);
+                        }
+                    }
+                }
+                catch (Exception exception) when (!lifecycle.RethrowsExceptions)
+                {
+                    lifecycle.Report(current!, exception);
+                    i++;
                 }
             }
         }
@@ -64,7 +81,7 @@ internal sealed class ComponentList
             _walking--;
         }
 
-        if (_walking == 0 && _hasGaps)
+        if (_walking == 0 && _gaps > 0 && _gaps * 4 >= _items.Count)
         {
             Compact();
         }
@@ -87,6 +104,6 @@ internal sealed class ComponentList
         }
 
         _items.RemoveRange(write, _items.Count - write);
-        _hasGaps = false;
+        _gaps = 0;
     }
 }

@@ -119,6 +119,9 @@ internal sealed class Lifecycle
         }
     }
 
+    /// <summary>Whether a callback's exception propagates instead of being logged.</summary>
+    public bool RethrowsExceptions => _world.Options.RethrowExceptions;
+
     public void Invoke(Component component, Action<Component> call)
     {
         try
@@ -127,9 +130,13 @@ internal sealed class Lifecycle
         }
         catch (Exception exception) when (!_world.Options.RethrowExceptions)
         {
-            Log.Error($"{component.GetType().Name} on '{component.gameObject.name}': {exception}");
+            Report(component, exception);
         }
     }
+
+    /// <summary>Logs an exception a callback of <paramref name="component"/> threw.</summary>
+    public void Report(Component component, Exception exception) =>
+        Log.Error($"{component.GetType().Name} on '{component.gameObject.name}': {exception}");
 
     private void Propagate(GameObject gameObject, bool parentActive)
     {

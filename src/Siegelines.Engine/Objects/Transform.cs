@@ -86,6 +86,13 @@ public sealed class Transform
     {
         get
         {
+            // A root's world position is its local one, the same value the matrix would carry;
+            // reading it leaves the matrix dirty, so moving a root again stays cheap.
+            if (Parent == null)
+            {
+                return _localPosition;
+            }
+
             EnsureClean();
             return _localToWorld.Translation;
         }
@@ -96,6 +103,11 @@ public sealed class Transform
     {
         get
         {
+            if (Parent == null)
+            {
+                return _localRotation;
+            }
+
             EnsureClean();
             return _worldRotation;
         }

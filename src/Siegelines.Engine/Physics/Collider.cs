@@ -9,6 +9,8 @@ namespace Siegelines.Engine.Physics;
 /// </summary>
 public abstract class Collider : Component
 {
+    private Transform? _poseTransform;
+
     private protected Collider()
     {
     }
@@ -46,12 +48,18 @@ public abstract class Collider : Component
 
     internal Bounds WorldBounds { get; set; }
 
+    /// <summary>The object's transform, held here so that a sync of many colliders reads one object less each.</summary>
+    internal Transform PoseTransform => _poseTransform ??= transform;
+
     /// <summary>The transform version the world shape was computed at.</summary>
     internal int PoseVersion { get; set; }
 
     internal bool ShapeDirty { get; set; } = true;
 
     internal bool Registered { get; set; }
+
+    /// <summary>In the world's collider list or waiting to join it; may lag behind <see cref="Registered"/> until the list is tidied.</summary>
+    internal bool Listed { get; set; }
 
     internal bool DirtyQueued { get; set; }
 
@@ -67,6 +75,9 @@ public abstract class Collider : Component
     internal GridCell CellMin { get; set; }
 
     internal GridCell CellMax { get; set; }
+
+    /// <summary>The collider's grid entries, one per cell, cells in x, then y, then z order.</summary>
+    internal int[] CellEntries { get; set; } = [];
 
     internal int QueryMark { get; set; }
 

@@ -12,6 +12,9 @@ namespace Siegelines.Engine.Physics;
 /// or reshaped since; <see cref="SyncTransforms"/> forces it. A sync recomputes only colliders
 /// whose transform version moved (a parent's move changes its children's versions too). Overlap
 /// queries read a uniform grid of the colliders' bounds; ray casts test every collider.
+/// Colliders join and leave the grid at once; the creation-ordered list of all colliders is
+/// brought up to date in one pass before it is next read (a sync, a ray cast, a query too large
+/// for the grid), so pooled objects coming and going cost no shifting of that list each time.
 /// Every result list comes in a fixed order: collider creation order, or distance then creation
 /// order for ray hits, so replays see the same results.
 /// </para>
@@ -32,7 +35,10 @@ public sealed class PhysicsWorld
     };
 
     private readonly World _world;
-    private readonly List<Collider> _colliders = new();
+    private List<Collider> _colliders = new();
+    private List<Collider> _collidersSpare = new();
+    private readonly List<Collider> _joined = new();
+    private bool _anyLeft;
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Collider> _dirty = new();
     private readonly List<Collider> _candidates = new();
@@ -72,6 +78,7 @@ public sealed class PhysicsWorld
         }
 
         EnsureSynced();
+        TidyColliders(refresh: false);
         var hitTriggers = HitsTriggers(queryTriggerInteraction);
         var found = false;
         var nearest = maxDistance;
@@ -102,6 +109,7 @@ public sealed class PhysicsWorld
         }
 
         EnsureSynced();
+        TidyColliders(refresh: false);
         var hitTriggers = HitsTriggers(queryTriggerInteraction);
         foreach (var collider in _colliders)
         {
@@ -148,9 +156,13 @@ public sealed class PhysicsWorld
     /// <summary>Brings every collider up to its transform's current pose now.</summary>
     public void SyncTransforms()
     {
-        foreach (var collider in _colliders)
+        // Tidying the list reads every collider anyway, so the same pass refreshes them.
+        if (!TidyColliders(refresh: true))
         {
-            Refresh(collider);
+            foreach (var collider in _colliders)
+            {
+                Refresh(collider);
+            }
         }
 
         foreach (var collider in _dirty)
@@ -179,7 +191,13 @@ public sealed class PhysicsWorld
 
     internal void Register(Collider collider)
     {
-        _colliders.Insert(IndexOf(_colliders, collider.Id), collider);
+        // One that left and came back before the list was tidied is still listed.
+        if (!collider.Listed)
+        {
+            collider.Listed = true;
+            _joined.Add(collider);
+        }
+
         collider.Registered = true;
         collider.ShapeDirty = true;
         QueueDirty(collider);
@@ -187,12 +205,7 @@ public sealed class PhysicsWorld
 
     internal void Unregister(Collider collider)
     {
-        var index = IndexOf(_colliders, collider.Id);
-        if (index < _colliders.Count && _colliders[index] == collider)
-        {
-            _colliders.RemoveAt(index);
-        }
-
+        _anyLeft = true;
         collider.Registered = false;
         _grid.Remove(collider);
     }
@@ -227,11 +240,12 @@ public sealed class PhysicsWorld
     /// <summary>Recomputes a collider's world shape when its transform or shape changed, and re-files it in the grid.</summary>
     internal void Refresh(Collider collider)
     {
-        var transform = collider.transform;
+        var transform = collider.PoseTransform;
         if (collider.ShapeDirty || transform.version != collider.PoseVersion)
         {
-            // Reading the pose cleans the transform chain, after which any move above or at this
-            // transform changes its version again; so a version taken now stays a valid stamp.
+            // Reading the pose cleans the transform chain above a parented transform, after which
+            // any move above or at it changes its version again (a root's own moves always do);
+            // so a version taken now stays a valid stamp.
             collider.UpdateWorldShape();
             collider.PoseVersion = transform.version;
             collider.ShapeDirty = false;
@@ -244,12 +258,13 @@ public sealed class PhysicsWorld
 
         if (collider.BodyEpoch != _bodyEpoch)
         {
-            collider.Body = collider.attachedRigidbody;
+            // Without any body in the world there is nothing to find up the hierarchy.
+            collider.Body = _bodies.Count == 0 ? null : collider.attachedRigidbody;
             collider.BodyEpoch = _bodyEpoch;
         }
     }
 
-    /// <summary>The registered colliders whose grid cells meet <paramref name="region"/>, into <paramref name="results"/> (cleared first) in creation order.</summary>
+    /// <summary>The registered colliders whose grid cells meet <paramref name="region"/>, into <paramref name="results"/> (cleared first) in creation order; only right after a sync, while the collider list is tidy.</summary>
     internal void GatherCandidates(Bounds region, List<Collider> results)
     {
         results.Clear();
@@ -314,11 +329,17 @@ public sealed class PhysicsWorld
 
         // Candidates come unordered from the grid; the few that pass are put in creation order.
         var fromGrid = _grid.Query(region, _candidates, Math.Max(MinGridQueryCells, _colliders.Count));
+        if (!fromGrid)
+        {
+            TidyColliders(refresh: false);
+        }
+
         var candidates = fromGrid ? _candidates : _colliders;
         foreach (var collider in candidates)
         {
-            if (Seen(collider, layerMask, hitTriggers)
-                && collider.WorldBounds.Intersects(region)
+            // The box test reads only the collider itself, so most candidates are turned away before their object is read.
+            if (collider.WorldBounds.Intersects(region)
+                && Seen(collider, layerMask, hitTriggers)
                 && collider.OverlapsSphere(position, radius))
             {
                 results.Add(collider);
@@ -338,6 +359,68 @@ public sealed class PhysicsWorld
         QueryTriggerInteraction.Ignore => false,
         _ => queriesHitTriggers,
     };
+
+    /// <summary>
+    /// Drops the colliders that left and merges in, by creation, those that joined; with
+    /// <paramref name="refresh"/> each one kept is refreshed on the way. False when there was nothing to tidy.
+    /// </summary>
+    private bool TidyColliders(bool refresh)
+    {
+        if (_joined.Count == 0 && !_anyLeft)
+        {
+            return false;
+        }
+
+        if (_joined.Count > 1)
+        {
+            CollectionsMarshal.AsSpan(_joined).Sort(ByCreation);
+        }
+
+        // Written through spans: a store into a span needs none of the type checks a list's array does.
+        var merged = _collidersSpare;
+        CollectionsMarshal.SetCount(merged, _colliders.Count + _joined.Count);
+        var output = CollectionsMarshal.AsSpan(merged);
+        var joined = CollectionsMarshal.AsSpan(_joined);
+        var written = 0;
+        var next = 0;
+        foreach (var collider in CollectionsMarshal.AsSpan(_colliders))
+        {
+            while (next < joined.Length && joined[next].Id < collider.Id)
+            {
+                Keep(joined[next++], output, ref written, refresh);
+            }
+
+            Keep(collider, output, ref written, refresh);
+        }
+
+        while (next < joined.Length)
+        {
+            Keep(joined[next++], output, ref written, refresh);
+        }
+
+        CollectionsMarshal.SetCount(merged, written);
+        _collidersSpare = _colliders;
+        _collidersSpare.Clear();
+        _colliders = merged;
+        _joined.Clear();
+        _anyLeft = false;
+        return true;
+    }
+
+    private void Keep(Collider collider, Span<Collider> output, ref int written, bool refresh)
+    {
+        if (!collider.Registered)
+        {
+            collider.Listed = false;
+            return;
+        }
+
+        output[written++] = collider;
+        if (refresh)
+        {
+            Refresh(collider);
+        }
+    }
 
     private void EnsureSynced()
     {

@@ -39,8 +39,10 @@ public sealed class SphereCollider : Collider
 
     internal override void UpdateWorldShape()
     {
-        var t = transform;
-        WorldCenter = Vector3.Transform(_center, t.localToWorldMatrix);
+        var t = PoseTransform;
+
+        // Without an offset the centre is the position, which a root reads without building its matrix.
+        WorldCenter = _center == Vector3.Zero ? t.position : Vector3.Transform(_center, t.localToWorldMatrix);
         var scale = Vector3.Abs(t.lossyScale);
         WorldRadius = _radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
         WorldBounds = new Bounds(WorldCenter, new Vector3(WorldRadius * 2f));

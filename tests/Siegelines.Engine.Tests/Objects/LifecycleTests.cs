@@ -1,3 +1,4 @@
+using Siegelines.Engine.Data;
 using Siegelines.Engine.Objects;
 
 namespace Siegelines.Engine.Tests.Objects;
@@ -207,5 +208,91 @@ public sealed class LifecycleTests
 
         Assert.Equal(1, calls);
         Assert.True(test.World.HasQuit);
+    }
+    // Components leave the update list and join it again, some frames too few to close the gaps
+    // and some enough: the order stays the order they became active in.
+    [Fact]
+    public void Updates_WhileComponentsLeaveAndRejoin_RunInTheOrderTheyBecameActive()
+    {
+        using var test = new TestWorld();
+        var journal = new List<string>();
+        var recorders = new List<Recorder>();
+        foreach (var tag in new[] { "a", "b", "c", "d", "e", "f", "g", "h" })
+        {
+            var recorder = new GameObject(tag).AddComponent<Recorder>();
+            recorder.Tag = tag;
+            recorder.Journal = journal;
+            recorders.Add(recorder);
+        }
+
+        test.Frames(1);
+        recorders[1].enabled = false;
+        Assert.Equal("a,c,d,e,f,g,h", UpdatesOfOneFrame(test, journal));
+
+        recorders[1].enabled = true;
+        recorders[3].gameObject.SetActive(false);
+        Assert.Equal("a,c,e,f,g,h,b", UpdatesOfOneFrame(test, journal));
+
+        recorders[0].enabled = false;
+        recorders[4].enabled = false;
+        recorders[6].enabled = false;
+        recorders[3].gameObject.SetActive(true);
+        Assert.Equal("c,f,h,b,d", UpdatesOfOneFrame(test, journal));
+        Assert.Equal("c,f,h,b,d", UpdatesOfOneFrame(test, journal));
+    }
+
+    [Fact]
+    public void Update_ThatThrows_IsLoggedAndTheOthersStillRun()
+    {
+        using var world = new World(new WorldOptions { RethrowExceptions = false });
+        var driver = new Siegelines.Engine.Timing.FixedStepDriver(world);
+        var journal = new List<string>();
+        foreach (var tag in new[] { "first", "thrower", "last" })
+        {
+            var recorder = new GameObject(tag).AddComponent<Recorder>();
+            recorder.Tag = tag;
+            recorder.Journal = journal;
+            if (tag == "thrower")
+            {
+                recorder.OnUpdate = static _ => throw new InvalidOperationException("update failed");
+            }
+        }
+
+        Log.ClearKept();
+        driver.StepFrames(2);
+
+        Assert.Equal(2, CountOf(journal, "first.Update"));
+        Assert.Equal(2, CountOf(journal, "last.Update"));
+        Assert.Equal(2, Log.CountKept(LogLevel.Error, "Recorder on 'thrower'"));
+    }
+
+    private static string UpdatesOfOneFrame(TestWorld test, List<string> journal)
+    {
+        journal.Clear();
+        test.Frames(1);
+        var tags = new List<string>();
+        foreach (var entry in journal)
+        {
+            if (entry.EndsWith(".Update", StringComparison.Ordinal))
+            {
+                tags.Add(entry[..entry.IndexOf('.', StringComparison.Ordinal)]);
+            }
+        }
+
+        return string.Join(',', tags);
+    }
+
+    private static int CountOf(List<string> journal, string entry)
+    {
+        var count = 0;
+        foreach (var line in journal)
+        {
+            if (line == entry)
+            {
+                count++;
+            }
+        }
+
+        return count;
     }
 }
