@@ -8,8 +8,8 @@ namespace Siegelines.DrawBench;
 /// <summary>
 /// A board like a busy level: a ground, a light, a camera looking down from the player's side,
 /// buildings of stacked storeys with team roofs, links between them, a marker above each, a spray
-/// of sparks, and figures (body, head, arms, sword, shield merged into one mesh) marching between
-/// them in team colours.
+/// of sparks, and figures (body, head, arms, sword, shield merged into one mesh, with a simpler
+/// stand-in while small on screen) marching between them in team colours.
 /// </summary>
 internal static class BenchScene
 {
@@ -26,8 +26,20 @@ internal static class BenchScene
 
     private static readonly Color Neutral = new(0.74f, 0.71f, 0.67f);
 
-    /// <summary>Builds the board; <paramref name="boxFigures"/> draws each figure as a single box, to compare.</summary>
-    public static void Build(int figures, int buildings, bool boxFigures)
+    /// <summary>
+    /// By default, figures shorter on screen than this many pixels (the sphere around them) draw
+    /// the simple stand-in. From the bench's camera a figure measures about 26–36 by that rule.
+    /// </summary>
+    public const float LodScreenHeight = 48f;
+
+    /// <summary>
+    /// Builds the board. <paramref name="boxFigures"/> draws each figure as a single box, to
+    /// compare; figures shorter on screen than <paramref name="lodScreenHeight"/> pixels draw their
+    /// simple stand-in (0: never);
+    /// <paramref name="zoom"/> above 1 brings the camera that many times closer to its target;
+    /// <paramref name="figureShadows"/> false leaves the blobs out from under the figures.
+    /// </summary>
+    public static void Build(int figures, int buildings, bool boxFigures, float lodScreenHeight, float zoom, bool figureShadows)
     {
         var rendering = Siegelines.Engine.World.Current.Rendering;
         rendering.Settings.ambientLight = new Color(0.52f, 0.55f, 0.62f);
@@ -36,9 +48,9 @@ internal static class BenchScene
         var camera = cameraObject.AddComponent<Camera>();
         camera.fieldOfView = 45f;
         camera.backgroundColor = new Color(0.62f, 0.74f, 0.82f);
-        cameraObject.transform.position = new Vector3(0f, 24f, -15.5f);
-        cameraObject.transform.LookAt(new Vector3(0f, 0f, 1.6f));
-
+        var target = new Vector3(0f, 0f, 1.6f);
+        cameraObject.transform.position = target + ((new Vector3(0f, 24f, -15.5f) - target) / zoom);
+        cameraObject.transform.LookAt(target);
 
         var lightObject = new GameObject("Sun");
         var light = lightObject.AddComponent<Light>();
@@ -61,7 +73,8 @@ internal static class BenchScene
 
         AddLinks(sites);
         AddSparks(sites[5]);
-        var figure = boxFigures ? MeshFactory.Box(new Vector3(0.3f, 0.5f, 0.3f)) : FigureMesh();
+        var figure = boxFigures ? MeshFactory.Box(new Vector3(0.3f, 0.5f, 0.3f)) : FigureMeshes.Full();
+        var simple = lodScreenHeight > 0f && !boxFigures ? FigureMeshes.Simple() : null;
         var materials = new Material[Teams.Length];
         for (var t = 0; t < Teams.Length; t++)
         {
@@ -83,7 +96,9 @@ internal static class BenchScene
             unit.transform.localScale = new Vector3(0.9f);
             var renderer = unit.AddComponent<MeshRenderer>();
             renderer.mesh = figure;
-            renderer.castShadow = true;
+            renderer.lodMesh = simple;
+            renderer.lodScreenHeight = simple == null ? 0f : lodScreenHeight;
+            renderer.castShadow = figureShadows;
             renderer.sharedMaterial = materials[i % Teams.Length];
             var marcher = unit.AddComponent<Marcher>();
             marcher.From = from + side;
@@ -226,25 +241,6 @@ internal static class BenchScene
         var renderer = building.AddComponent<MeshRenderer>();
         renderer.mesh = MeshFactory.Combine(parts.ToArray(), "Building");
         renderer.castShadow = true;
-    }
-
-    // Low-poly on purpose: under software rendering a crowd costs per triangle set up, so the
-    // figure keeps to about 90 triangles (half of them facing away and culled early).
-    private static Mesh FigureMesh()
-    {
-        var skin = new Color(1f, 0.93f, 0.86f);
-        var shield = new Color(0.62f, 0.62f, 0.66f);
-        var steel = new Color(0.92f, 0.94f, 0.98f);
-        CombineInstance[] parts =
-        [
-            new(MeshFactory.Cylinder(6, 0.5f, 1f), Matrix4x4.CreateScale(0.26f, 0.3f, 0.2f) * Matrix4x4.CreateTranslation(0f, 0.2f, 0f)),
-            new(MeshFactory.Sphere(3, 6, 0.5f), Matrix4x4.CreateScale(0.24f) * Matrix4x4.CreateTranslation(0f, 0.46f, 0f), skin),
-            new(MeshFactory.Box(), Matrix4x4.CreateScale(0.06f, 0.2f, 0.06f) * Matrix4x4.CreateRotationX(-0.5f) * Matrix4x4.CreateTranslation(0.16f, 0.24f, 0.04f)),
-            new(MeshFactory.Box(), Matrix4x4.CreateScale(0.06f, 0.2f, 0.06f) * Matrix4x4.CreateRotationX(0.4f) * Matrix4x4.CreateTranslation(-0.16f, 0.24f, 0.02f)),
-            new(MeshFactory.Box(), Matrix4x4.CreateScale(0.035f, 0.3f, 0.02f) * Matrix4x4.CreateRotationX(-1.1f) * Matrix4x4.CreateTranslation(0.19f, 0.2f, 0.2f), steel),
-            new(MeshFactory.Cylinder(6, 0.5f, 1f), Matrix4x4.CreateScale(0.22f, 0.03f, 0.26f) * Matrix4x4.CreateRotationZ(MathF.PI / 2f) * Matrix4x4.CreateTranslation(-0.2f, 0.24f, 0.06f), shield),
-        ];
-        return MeshFactory.Combine(parts, "Figure");
     }
 
     private static Texture GroundTexture()

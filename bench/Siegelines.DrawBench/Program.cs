@@ -11,7 +11,9 @@ namespace Siegelines.DrawBench;
 /// 540 × 960 window, drawn uncapped. Prints the average and 95th-percentile frame time, draw
 /// calls, managed bytes per warm frame and resident memory. Run under Xvfb for software rendering.
 /// Options: --figures N (2000), --frames N (300), --msaa (4× multisampling), --box-figures (each
-/// figure a single box, to see what the figure's triangles cost), --screenshot FILE.
+/// figure a single box, to see what the figure's triangles cost), --lod-height PX (48: figures
+/// shorter on screen draw the simple stand-in; 0 draws every figure whole), --zoom F (camera F times closer), --no-shadows (no blob
+/// under the figures), --screenshot FILE.
 /// </summary>
 internal static class Program
 {
@@ -25,6 +27,9 @@ internal static class Program
         var frames = 300;
         var msaa = false;
         var boxFigures = false;
+        var lodHeight = BenchScene.LodScreenHeight;
+        var zoom = 1f;
+        var shadows = true;
         string? screenshot = null;
         for (var i = 0; i < args.Length; i++)
         {
@@ -42,11 +47,32 @@ internal static class Program
                 case "--box-figures":
                     boxFigures = true;
                     break;
+                case "--lod-height":
+                    lodHeight = float.Parse(args[++i], CultureInfo.InvariantCulture);
+                    if (!(lodHeight >= 0f))
+                    {
+                        Console.Error.WriteLine("--lod-height needs a number of pixels, 0 or more.");
+                        return 2;
+                    }
+
+                    break;
+                case "--zoom":
+                    zoom = float.Parse(args[++i], CultureInfo.InvariantCulture);
+                    if (!(zoom > 0f))
+                    {
+                        Console.Error.WriteLine("--zoom needs a number above 0.");
+                        return 2;
+                    }
+
+                    break;
+                case "--no-shadows":
+                    shadows = false;
+                    break;
                 case "--screenshot":
                     screenshot = args[++i];
                     break;
                 default:
-                    Console.Error.WriteLine($"Unknown option '{args[i]}'. Options: --figures N, --frames N, --msaa, --box-figures, --screenshot FILE.");
+                    Console.Error.WriteLine($"Unknown option '{args[i]}'. Options: --figures N, --frames N, --msaa, --box-figures, --lod-height PX, --zoom F, --no-shadows, --screenshot FILE.");
                     return 2;
             }
         }
@@ -55,7 +81,7 @@ internal static class Program
         Raylib.SetConfigFlags(msaa ? ConfigFlags.Msaa4xHint : 0);
         Raylib.InitWindow(Width, Height, "Siegelines draw bench");
         using var world = new World(new WorldOptions { RethrowExceptions = true });
-        BenchScene.Build(figures, 20, boxFigures);
+        BenchScene.Build(figures, 20, boxFigures, lodHeight, zoom, shadows);
         var times = new double[frames];
         long allocated = 0;
         var stepTotal = 0.0;
@@ -115,7 +141,7 @@ internal static class Program
         average /= times.Length;
         var p95 = times[Math.Min(times.Length - 1, (int)Math.Ceiling(times.Length * 0.95) - 1)];
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"figures {figures}{(boxFigures ? " (boxes)" : string.Empty)}, msaa {(msaa ? "4x" : "off")}, frames {frames}: avg {average:F2} ms ({1000.0 / average:F1} fps), p95 {p95:F2} ms, draw calls {drawCalls}, engine step {stepTotal / frames:F2} ms, draw submit {drawTotal / frames:F2} ms, managed {allocated / (double)frames:F0} B/frame, resident {resident:F0} MB"));
+            $"figures {figures}{(boxFigures ? " (boxes)" : lodHeight > 0f ? $" (lod below {lodHeight} px)" : " (whole)")}{(shadows ? string.Empty : ", no shadows")}, msaa {(msaa ? "4x" : "off")}, frames {frames}: avg {average:F2} ms ({1000.0 / average:F1} fps), p95 {p95:F2} ms, draw calls {drawCalls}, engine step {stepTotal / frames:F2} ms, draw submit {drawTotal / frames:F2} ms, managed {allocated / (double)frames:F0} B/frame, resident {resident:F0} MB"));
         return 0;
     }
 }

@@ -1,11 +1,13 @@
 using System.Numerics;
+using Siegelines.Engine.Physics;
 using Siegelines.Engine.Rendering;
 
 namespace Siegelines.Desktop.Rendering;
 
 /// <summary>
 /// Sorts a world's live mesh renderers into instanced batches for one camera: the renderers on a
-/// layer the camera draws, with a mesh that has triangles; and one blob per shadow caster.
+/// layer the camera draws, each with the mesh its level of detail picks, when that has triangles;
+/// and one blob per shadow caster.
 /// Reads the shared material (never <see cref="Renderer.material"/>, which would copy it).
 /// Pure C#, so what goes in which batch is testable without a window.
 /// </summary>
@@ -20,18 +22,37 @@ public sealed class MeshBatchCollector
 
     private int ShadowCount { get; set; }
 
-    /// <summary>Fills <see cref="Batcher"/> for a camera drawing <paramref name="cullingMask"/>.</summary>
-    public void Collect(RenderRegistry registry, int cullingMask, float shadowStrength)
+    /// <summary>
+    /// Fills <see cref="Batcher"/> for <paramref name="camera"/>: its layers, and for renderers with
+    /// a level of detail, the mesh that suits their size in its picture.
+    /// </summary>
+    public void Collect(RenderRegistry registry, Camera camera, float shadowStrength)
     {
+        ArgumentNullException.ThrowIfNull(registry);
+        ArgumentNullException.ThrowIfNull(camera);
         var batcher = Batcher;
         batcher.Begin();
         ShadowCount = 0;
+        var cullingMask = camera.cullingMask;
+        var projected = ProjectedSize.Of(camera);
         var renderers = registry.MeshRenderers;
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
             var mesh = renderer.mesh;
-            if (mesh == null || mesh.triangleCount == 0 || (cullingMask & (1 << renderer.gameObject.layer)) == 0)
+            if (mesh == null || (cullingMask & (1 << renderer.gameObject.layer)) == 0)
+            {
+                continue;
+            }
+
+            var castsShadow = renderer.castShadow && shadowStrength > 0f;
+            var bounds = castsShadow || renderer.HasLod ? renderer.bounds : default;
+            if (renderer.HasLod)
+            {
+                mesh = renderer.MeshForScreenHeight(projected.PixelHeight(bounds))!;
+            }
+
+            if (mesh.triangleCount == 0)
             {
                 continue;
             }
@@ -50,20 +71,20 @@ public sealed class MeshBatchCollector
                 batcher.Add(BatchKey.For(mesh, material.mainTexture, material.IsBlended, renderer.sortingOrder), instance);
             }
 
-            if (renderer.castShadow && shadowStrength > 0f)
+            if (castsShadow)
             {
-                AddShadow(renderer, material, shadowStrength);
+                AddShadow(bounds, material, shadowStrength);
             }
         }
 
         batcher.End();
     }
 
-    private void AddShadow(MeshRenderer renderer, Material? material, float strength)
+    private void AddShadow(Bounds bounds, Material? material, float strength)
     {
         // A fading object fades its shadow with it.
         var fade = material == null ? 1f : Math.Clamp(material.color.a, 0f, 1f);
-        if (!BlobShadows.TryPlace(renderer.bounds, strength * fade, out var blob))
+        if (!BlobShadows.TryPlace(bounds, strength * fade, out var blob))
         {
             return;
         }

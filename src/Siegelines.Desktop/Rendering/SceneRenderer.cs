@@ -149,7 +149,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.MultMatrixf(GlMatrices.ToRaylib(view));
         Rlgl.EnableDepthTest();
 
-        _collector.Collect(registry, camera.cullingMask, lighting.ShadowStrength);
+        _collector.Collect(registry, camera, lighting.ShadowStrength);
         var batches = _collector.Batcher.Batches;
         var firstBlended = 0;
         while (firstBlended < batches.Count && !batches[firstBlended].Key.Blended)

@@ -6,16 +6,55 @@ namespace Siegelines.Engine.Rendering;
 /// <summary>
 /// Draws <see cref="mesh"/> at the object's transform with the renderer's material. Swapping
 /// <see cref="mesh"/> takes effect on the next drawn frame.
+/// <para>
+/// Level of detail: with a <see cref="lodMesh"/> and a <see cref="lodScreenHeight"/>, an object
+/// that looks shorter on screen than that many pixels is drawn with the simpler mesh instead. The
+/// simpler mesh is meant to look the same at that size (same outline and colours, fewer
+/// triangles), which is what lets a crowd of small figures draw cheaply.
+/// </para>
 /// </summary>
 public sealed class MeshRenderer : Renderer
 {
+    private float _lodScreenHeight;
+
     /// <summary>The geometry to draw; nothing is drawn while it is null.</summary>
     public Mesh? mesh { get; set; }
+
+    /// <summary>A simpler stand-in for <see cref="mesh"/>, drawn while the object is small on screen; null never swaps.</summary>
+    public Mesh? lodMesh { get; set; }
+
+    /// <summary>
+    /// The on-screen height in pixels (of the sphere around <see cref="bounds"/>, see
+    /// <see cref="ProjectedSize"/>) below which <see cref="lodMesh"/> is drawn; 0, the default, never swaps.
+    /// </summary>
+    public float lodScreenHeight
+    {
+        get => _lodScreenHeight;
+        set
+        {
+            if (!(value >= 0f) || float.IsPositiveInfinity(value))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "A level-of-detail height is a finite number of pixels, 0 or more.");
+            }
+
+            _lodScreenHeight = value;
+        }
+    }
+
+    /// <summary>Whether the choice of mesh depends on the object's size on screen, so a host needs to measure it.</summary>
+    public bool HasLod => lodMesh != null && _lodScreenHeight > 0f && mesh != null;
 
     /// <summary>Draws a soft round shadow blob on the ground under the object, sized from its bounds.</summary>
     public bool castShadow { get; set; }
 
-    /// <summary>The world axis-aligned box around the mesh at the transform's current pose (zero size at the position when there is no mesh).</summary>
+    /// <summary>
+    /// The mesh to draw for an object <paramref name="screenHeight"/> pixels tall on screen:
+    /// <see cref="lodMesh"/> below <see cref="lodScreenHeight"/>, else <see cref="mesh"/>. Nothing
+    /// (null) without a <see cref="mesh"/>, whatever the stand-in.
+    /// </summary>
+    public Mesh? MeshForScreenHeight(float screenHeight) => HasLod && screenHeight < _lodScreenHeight ? lodMesh : mesh;
+
+    /// <summary>The world axis-aligned box around the mesh at the transform's current pose (zero size at the position when there is no mesh); always <see cref="mesh"/>'s, never the stand-in's, so the choice between them cannot flicker.</summary>
     public Bounds bounds
     {
         get

@@ -19,8 +19,9 @@ public sealed class MeshBatchCollectorTests
         var b = Renderer(mesh, new Vector3(2f, 0f, 0f), shared);
         b.material.color = new Color(1f, 0f, 0f);
         var collector = new MeshBatchCollector();
+        var camera = NewCamera();
 
-        collector.Collect(world.Rendering, ~0, 0f);
+        collector.Collect(world.Rendering, camera, 0f);
 
         var batch = Assert.Single(collector.Batcher.Batches);
         Assert.Equal(2, batch.Count);
@@ -43,8 +44,10 @@ public sealed class MeshBatchCollectorTests
         Renderer(mesh, Vector3.Zero, new Material { color = Color.white.WithAlpha(0.5f) });
         Renderer(mesh, Vector3.Zero, new Material { mainTexture = Texture.Create("t", 2, 2), unlit = true, mainTextureOffset = new Vector2(0.5f, 0f) });
         var collector = new MeshBatchCollector();
+        var camera = NewCamera();
 
-        collector.Collect(world.Rendering, ~(1 << 5), 0f);
+        camera.cullingMask = ~(1 << 5);
+        collector.Collect(world.Rendering, camera, 0f);
 
         var batches = collector.Batcher.Batches;
         Assert.Equal(3, batches.Count);
@@ -68,8 +71,9 @@ public sealed class MeshBatchCollectorTests
         fading.castShadow = true;
         Renderer(mesh, Vector3.Zero, null);
         var collector = new MeshBatchCollector();
+        var camera = NewCamera();
 
-        collector.Collect(world.Rendering, ~0, 1f);
+        collector.Collect(world.Rendering, camera, 1f);
 
         Assert.Equal(2, collector.Shadows.Length);
         var blob = collector.Shadows[0];
@@ -77,9 +81,53 @@ public sealed class MeshBatchCollectorTests
         Assert.True(blob.Radius > 1f);
         Assert.Equal(blob.Alpha * 0.5f, collector.Shadows[1].Alpha, 4);
 
-        collector.Collect(world.Rendering, ~0, 0f);
+        collector.Collect(world.Rendering, camera, 0f);
         Assert.Equal(0, collector.Shadows.Length);
     }
+
+    [Fact]
+    public void Collect_DrawsTheStandInOnlyWhileTheObjectLooksSmallerThanItsThreshold_WithTheFullMeshShadow()
+    {
+        using var world = new World(new WorldOptions { RethrowExceptions = true });
+        var full = MeshFactory.Sphere(8, 12, 1f);
+        var simple = MeshFactory.Box();
+        var figure = Renderer(full, new Vector3(0f, 0f, 10f), null);
+        figure.lodMesh = simple;
+        figure.castShadow = true;
+        var plain = Renderer(simple, new Vector3(2f, 0f, 10f), null);
+        var collector = new MeshBatchCollector();
+        var camera = NewCamera();
+        var height = ProjectedSize.Of(camera).PixelHeight(figure.bounds);
+        figure.lodScreenHeight = height * 0.9f;
+
+        collector.Collect(world.Rendering, camera, 1f);
+        var nearBatches = Meshes(collector);
+        var nearShadow = collector.Shadows[0];
+        figure.lodScreenHeight = height * 1.1f;
+        collector.Collect(world.Rendering, camera, 1f);
+
+        Assert.Equal([full, simple], nearBatches);
+        var batch = Assert.Single(collector.Batcher.Batches);
+        Assert.Same(simple, batch.Key.Mesh);
+        Assert.Equal(2, batch.Count);
+        Assert.Equal(figure.transform.localToWorldMatrix, batch.Instances[0].Transform);
+        Assert.Equal(plain.transform.localToWorldMatrix, batch.Instances[1].Transform);
+        Assert.Equal(nearShadow, collector.Shadows[0]);
+    }
+
+    private static Mesh[] Meshes(MeshBatchCollector collector)
+    {
+        var batches = collector.Batcher.Batches;
+        var meshes = new Mesh[batches.Count];
+        for (var i = 0; i < meshes.Length; i++)
+        {
+            meshes[i] = batches[i].Key.Mesh;
+        }
+
+        return meshes;
+    }
+
+    private static Camera NewCamera() => new GameObject("camera").AddComponent<Camera>();
 
     private static MeshRenderer Renderer(Mesh? mesh, Vector3 position, Material? material)
     {
