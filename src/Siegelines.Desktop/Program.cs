@@ -1,5 +1,6 @@
 using Siegelines.Desktop.Demo;
 using Siegelines.Desktop.Host;
+using Siegelines.Desktop.Simulation;
 using Siegelines.Engine;
 using Siegelines.Engine.Data;
 using Siegelines.Engine.Platform;
@@ -27,6 +28,17 @@ internal static class Program
         if (options == null)
         {
             return exitCode;
+        }
+
+        // A balance run and its workers play in worlds of their own and keep nothing in the data folder.
+        if (options.WorkerJobs != null)
+        {
+            return SimulationWorker.Run(options, Console.Out, Console.Error);
+        }
+
+        if (options.Simulate != null)
+        {
+            return SimulationRunner.Run(options, Console.Out, Console.Error);
         }
 
         DataFolder folder;
@@ -60,12 +72,13 @@ internal static class Program
             if (options.Layout != null)
             {
                 var bots = BotManager.CreateFromContent();
+                bots.CurrentBattleModeValue = options.BattleValues?[0];
                 if (options.Autoplay && !StartAutoPlayer(bots, options.AutoplayConfig))
                 {
                     return CommandLine.UsageExitCode;
                 }
 
-                if (!StartLayout(world, options.Layout, options.Level))
+                if (!StartLayout(world, options.Layout, options.Level, options.Mode))
                 {
                     return LayoutRejectedExitCode;
                 }
@@ -94,44 +107,24 @@ internal static class Program
         }
     }
 
-    /// <summary>Lets a weighing brain play BLUE with the named configuration (the middle one when null); false when there is no such configuration.</summary>
+    /// <summary>Lets a weighing brain play BLUE with the named configuration (the middle one when null); false (reported) when there is no such configuration.</summary>
     private static bool StartAutoPlayer(BotManager bots, string? name)
     {
-        var datas = bots.ActionDatas;
-        if (datas.Count == 0)
+        var configs = PlayerConfigs.Resolve(bots.ActionDatas, name, Console.Error);
+        if (configs == null)
         {
-            Console.Error.WriteLine("Siegelines: --autoplay needs the bot configurations of content/bots, and none loaded.");
             return false;
         }
 
-        var data = name == null ? datas[(datas.Count - 1) / 2] : bots.FindActionData(name);
-        if (data == null)
-        {
-            var names = new List<string>();
-            foreach (var known in datas)
-            {
-                names.Add(known.name);
-            }
-
-            Console.Error.WriteLine($"Siegelines: --autoplay-config: no configuration '{name}' (there are: {string.Join(", ", names)}).");
-            return false;
-        }
-
-        AutoPlayer.Create(data.BotActionConfig);
+        AutoPlayer.Create(configs[0].BotActionConfig);
         return true;
     }
 
-    /// <summary>Checks the layout before anything is built and launches it in the campaign mode; false (reported) when it is rejected.</summary>
-    private static bool StartLayout(World world, string path, int level)
+    /// <summary>Checks the layout before anything is built and launches it in <paramref name="mode"/>; false (reported) when it is rejected.</summary>
+    private static bool StartLayout(World world, string path, int level, EGameMode mode)
     {
-        string text;
-        try
+        if (!SimulationRunner.TryReadLayout(path, Console.Error, out var text))
         {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"Siegelines: the layout {path} cannot be read: {exception.Message}");
             return false;
         }
 
@@ -143,7 +136,7 @@ internal static class Program
         }
 
         GameScenes.Register(world);
-        LevelLauncher.Launch(text, name, EGameMode.CAMPAIGN, level);
+        LevelLauncher.Launch(text, name, mode, level);
         return true;
     }
 }
