@@ -68,8 +68,8 @@ internal sealed record CommandLine
     /// <summary>Where <see cref="Simulate"/> draws its results as a PNG; null for none.</summary>
     public string? Plot { get; init; }
 
-    /// <summary>The matches an internal worker process plays and reports line by line; null for every other run.</summary>
-    public IReadOnlyList<SimulationJob>? WorkerJobs { get; init; }
+    /// <summary>Whether this is an internal worker process of a balance run, which plays the matches it reads from standard input.</summary>
+    public bool SimulateWorker { get; init; }
 
     /// <summary>Folders searched for fonts instead of the system's usual places; empty hides every system font.</summary>
     public IReadOnlyList<string>? FontDirs { get; init; }
@@ -138,14 +138,14 @@ internal sealed record CommandLine
         };
         var maxSeconds = new Option<float>("--max-seconds")
         {
-            Description = "Game seconds after which a simulated match counts as undecided (600 by default).",
+            Description = "Game seconds after which a simulated match counts as undecided.",
             HelpName = "S",
             CustomParser = ParseMaxSeconds,
             DefaultValueFactory = static _ => MatchSimulator.DefaultMaxSeconds,
         };
         var mode = new Option<EGameMode>("--mode")
         {
-            Description = "Play the --layout as in the campaign (default) or a battle, whose opponents are picked by --battle-value.",
+            Description = "Play the --layout as in the campaign or a battle, whose opponents are picked by --battle-value.",
             HelpName = "campaign|battle",
             CustomParser = ParseMode,
             DefaultValueFactory = static _ => EGameMode.CAMPAIGN,
@@ -164,13 +164,10 @@ internal sealed record CommandLine
         };
         var plot = new Option<string?>("--plot") { Description = "With --simulate: draw the win rates and the spread of match lengths to FILE (PNG).", HelpName = "FILE" };
         plot.Validators.Add(ValidatePlot);
-        var worker = new Option<IReadOnlyList<SimulationJob>?>("--simulate-worker")
+        var worker = new Option<bool>("--simulate-worker")
         {
-            Description = "Internal: play these matches (SEED:CONFIG:VALUE) one after another and print each as a JSON line.",
+            Description = "Internal: play the matches read from standard input, one SEED:CONFIG:VALUE a line, and print each as a JSON line.",
             Hidden = true,
-            AllowMultipleArgumentsPerToken = true,
-            Arity = ArgumentArity.OneOrMore,
-            CustomParser = ParseJobs,
         };
 
         var root = new RootCommand("Siegelines: link your buildings, send your troops, capture the board.")
@@ -254,13 +251,13 @@ internal sealed record CommandLine
             Mode = parsed.GetValue(mode),
             BattleValues = parsed.GetValue(battleValue) is { } single ? [single] : parsed.GetValue(battleValues),
             Plot = parsed.GetValue(plot),
-            WorkerJobs = parsed.GetValue(worker),
+            SimulateWorker = parsed.GetValue(worker),
         };
 
         void ValidateSimulation(ParseResult result, List<string> problems)
         {
             var simulating = result.GetValue(simulate) != null;
-            var working = result.GetResult(worker) != null;
+            var working = result.GetValue(worker);
             var battle = result.GetValue(mode) == EGameMode.BATTLE;
             var hasValue = result.GetResult(battleValue) != null;
             var hasValues = result.GetResult(battleValues) != null;
@@ -398,23 +395,6 @@ internal sealed record CommandLine
         }
 
         return values;
-    }
-
-    private static IReadOnlyList<SimulationJob>? ParseJobs(ArgumentResult result)
-    {
-        var jobs = new List<SimulationJob>(result.Tokens.Count);
-        foreach (var token in result.Tokens)
-        {
-            if (!SimulationJob.TryParse(token.Value, out var job))
-            {
-                result.AddError($"--simulate-worker needs matches as SEED:CONFIG:VALUE, not '{token.Value}'.");
-                return null;
-            }
-
-            jobs.Add(job);
-        }
-
-        return jobs;
     }
 
     private static void ValidatePlot(OptionResult result)

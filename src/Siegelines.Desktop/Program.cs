@@ -31,9 +31,9 @@ internal static class Program
         }
 
         // A balance run and its workers play in worlds of their own and keep nothing in the data folder.
-        if (options.WorkerJobs != null)
+        if (options.SimulateWorker)
         {
-            return SimulationWorker.Run(options, Console.Out, Console.Error);
+            return SimulationWorker.Run(options, Console.In, Console.Out, Console.Error);
         }
 
         if (options.Simulate != null)

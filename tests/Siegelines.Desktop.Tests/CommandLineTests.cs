@@ -38,7 +38,7 @@ public sealed class CommandLineTests
         { ["--mode", "battle", "--battle-values", "10,40,10"], "lists 10 twice" },
         { ["--mode", "battle", "--battle-value", "40", "--battle-values", "10,20"], "cannot be combined" },
         { ["--layout", TestContent.Layout("duel.json"), "--autoplay-config", "gentle,ruthless"], "a comma list needs --simulate" },
-        { ["--simulate-worker", "1:steady"], "SEED:CONFIG:VALUE" },
+        { ["--simulate-worker"], "--simulate-worker needs a --layout" },
     };
 
     [Theory]
@@ -104,18 +104,7 @@ public sealed class CommandLineTests
         Assert.Equal([10f, 40.5f, 100f], options.BattleValues);
         Assert.Equal(120f, options.MaxSeconds);
         Assert.Equal("gentle,ruthless", options.AutoplayConfig);
-        Assert.Null(options.WorkerJobs);
-    }
-
-    [Fact]
-    public void Parse_AWorkerLine_ReadsItsJobs_NegativeSeedsIncluded()
-    {
-        string[] args = ["--layout", TestContent.Layout("duel.json"), "--mode", "battle", "--simulate-worker=-3:steady:40", "--simulate-worker", "7:odd:name:"];
-
-        var options = CommandLine.Parse(args, TextWriter.Null, TextWriter.Null, out var exitCode);
-
-        Assert.Equal(0, exitCode);
-        Assert.Equal([new(-3, "steady", 40f), new(7, "odd:name", null)], options!.WorkerJobs!);
+        Assert.False(options.SimulateWorker);
     }
 
     [Fact]

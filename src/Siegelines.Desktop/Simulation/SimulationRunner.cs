@@ -75,11 +75,14 @@ internal static class SimulationRunner
             }
         }
 
-        // Dealt in turn, so every worker gets a like mix of the groups and they finish together.
-        var shares = new List<SimulationJob>[Math.Min(Environment.ProcessorCount, jobs.Count)];
-        for (var i = 0; i < jobs.Count; i++)
+        var queue = new Queue<SimulationJob>(jobs);
+        var queueGate = new Lock();
+        SimulationJob? TakeJob()
         {
-            (shares[i % shares.Length] ??= []).Add(jobs[i]);
+            lock (queueGate)
+            {
+                return queue.TryDequeue(out var job) ? job : null;
+            }
         }
 
         output.WriteLine(string.Create(
@@ -87,12 +90,22 @@ internal static class SimulationRunner
             $"Siegelines balance: {Path.GetFileName(layoutPath)} in the {(options.Mode == EGameMode.BATTLE ? "battle" : "campaign")} mode, {count} matches per row (seeds {options.Seed} to {options.Seed + count - 1}), undecided after {options.MaxSeconds:0.##} game seconds"));
         var clock = Stopwatch.StartNew();
         var played = 0;
-        var workers = new List<WorkerProcess>(shares.Length);
+        var workers = new List<WorkerProcess>(Math.Min(Environment.ProcessorCount, jobs.Count));
         try
         {
-            foreach (var share in shares)
+            for (var i = 0; i < workers.Capacity; i++)
             {
-                workers.Add(WorkerProcess.Start(WorkerStartInfo(options, layoutPath, share), share, () => Interlocked.Increment(ref played)));
+                workers.Add(WorkerProcess.Start(WorkerStartInfo(options, layoutPath), TakeJob, () => Interlocked.Increment(ref played)));
+            }
+
+            // Each worker holds a second job while it plays one, so it never waits for the next;
+            // dealt a round at a time, so a short run still gives every worker a match first.
+            for (var round = 0; round < 2; round++)
+            {
+                foreach (var worker in workers)
+                {
+                    worker.GiveNext();
+                }
             }
 
             SimulationProgress.Follow(AwaitWorkers(workers), jobs.Count, () => Volatile.Read(ref played), error);
@@ -108,7 +121,7 @@ internal static class SimulationRunner
                 else if (worker.Failure is { } failure)
                 {
                     failed = true;
-                    error.WriteLine($"Siegelines: a simulation worker ({worker.Describe()}) {failure}.");
+                    error.WriteLine($"Siegelines: a simulation worker {failure}.");
                     if (worker.Error.Length > 0)
                     {
                         error.Write(worker.Error);
@@ -137,7 +150,7 @@ internal static class SimulationRunner
             output.Write(SimulationTable.Format(rows));
             output.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
-                $"{jobs.Count} matches in {clock.Elapsed.TotalSeconds:F1} s on {workers.Count} processes: {jobs.Count / clock.Elapsed.TotalMinutes / workers.Count:F1} matches per minute per core"));
+                $"{jobs.Count} matches in {clock.Elapsed.TotalSeconds:F1} s on {workers.Count} {(workers.Count == 1 ? "process" : "processes")}: {jobs.Count / clock.Elapsed.TotalMinutes / workers.Count:F1} matches per minute per core"));
             return options.Plot == null || SimulationPlot.TrySave(options.Plot, Path.GetFileName(layoutPath), rows, error) ? 0 : FailedExitCode;
         }
         finally
@@ -190,8 +203,8 @@ internal static class SimulationRunner
         }
     }
 
-    /// <summary>This same executable as a worker of <paramref name="jobs"/>, started without a shell.</summary>
-    private static ProcessStartInfo WorkerStartInfo(CommandLine options, string layoutPath, List<SimulationJob> jobs)
+    /// <summary>This same executable as a worker with the run's settings, started without a shell.</summary>
+    private static ProcessStartInfo WorkerStartInfo(CommandLine options, string layoutPath)
     {
         var executable = Environment.ProcessPath ?? throw new InvalidOperationException("The path of the running executable is unknown.");
         var start = new ProcessStartInfo(executable);
@@ -203,6 +216,7 @@ internal static class SimulationRunner
             arguments.Add(typeof(SimulationRunner).Assembly.Location);
         }
 
+        arguments.Add("--simulate-worker");
         arguments.Add("--layout");
         arguments.Add(Path.GetFullPath(layoutPath));
         arguments.Add("--level");
@@ -215,12 +229,6 @@ internal static class SimulationRunner
         {
             arguments.Add("--fixed-dt");
             arguments.Add(delta.ToString(CultureInfo.InvariantCulture));
-        }
-
-        // One token per job with '=', so a negative seed is not read as an option.
-        foreach (var job in jobs)
-        {
-            arguments.Add($"--simulate-worker={job.Format()}");
         }
 
         return start;

@@ -5,16 +5,17 @@ using Siegelines.Game.Levels;
 namespace Siegelines.Desktop.Simulation;
 
 /// <summary>
-/// The child process of a balance run: plays its jobs one after another (only one world may
-/// exist in a process) and prints each match as a <see cref="WorkerMatchLine"/> the moment it ends,
-/// so the parent can show progress.
+/// The child process of a balance run: reads its jobs from standard input, one
+/// <see cref="SimulationJob"/> a line, plays them one after another (only one world may exist in a
+/// process) and prints each match as a <see cref="WorkerMatchLine"/> the moment it ends, so the
+/// parent can show progress and hand out the next job. It ends when its input does.
 /// </summary>
 internal static class SimulationWorker
 {
-    public static int Run(CommandLine options, TextWriter output, TextWriter error)
+    public static int Run(CommandLine options, TextReader input, TextWriter output, TextWriter error)
     {
         ArgumentNullException.ThrowIfNull(options);
-        var jobs = options.WorkerJobs ?? throw new ArgumentException("A worker run needs its jobs.", nameof(options));
+        ArgumentNullException.ThrowIfNull(input);
         var layoutPath = options.Layout ?? throw new ArgumentException("A worker run needs a layout.", nameof(options));
         if (!SimulationRunner.TryReadLayout(layoutPath, error, out var layoutText))
         {
@@ -27,8 +28,14 @@ internal static class SimulationWorker
         }
 
         var simulators = new Dictionary<(string Config, float? BattleValue), MatchSimulator>();
-        foreach (var job in jobs)
+        while (input.ReadLine() is { } text)
         {
+            if (!SimulationJob.TryParse(text, out var job))
+            {
+                error.WriteLine($"Siegelines: --simulate-worker reads matches as SEED:CONFIG:VALUE, not '{text}'.");
+                return CommandLine.UsageExitCode;
+            }
+
             if (!simulators.TryGetValue((job.Config, job.BattleValue), out var simulator))
             {
                 var data = PlayerConfigs.Find(actionDatas, job.Config);
