@@ -2,6 +2,9 @@ using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Siegelines.Desktop.Simulation;
+using Siegelines.Game.Bots;
+using Siegelines.Game.Flow;
 
 namespace Siegelines.Desktop;
 
@@ -58,6 +61,24 @@ internal sealed record CommandLine
 
     /// <summary>The configuration the auto player plays with; the middle one when null.</summary>
     public string? AutoplayConfig { get; init; }
+
+    /// <summary>How many headless autoplay matches of <see cref="Layout"/> to play for a balance summary (per battle value and configuration); null for a normal run.</summary>
+    public int? Simulate { get; init; }
+
+    /// <summary>Game seconds after which a simulated match counts as undecided.</summary>
+    public float MaxSeconds { get; init; } = MatchSimulator.DefaultMaxSeconds;
+
+    /// <summary>The mode a <see cref="Layout"/> is played in: the campaign, or a battle against the configurations picked by <see cref="BattleValues"/>.</summary>
+    public EGameMode Mode { get; init; } = EGameMode.CAMPAIGN;
+
+    /// <summary>The battle values played in the battle mode (one unless simulating); null in the campaign.</summary>
+    public IReadOnlyList<float>? BattleValues { get; init; }
+
+    /// <summary>Where <see cref="Simulate"/> draws its results as a PNG; null for none.</summary>
+    public string? Plot { get; init; }
+
+    /// <summary>Whether this is an internal worker process of a balance run, which plays the matches it reads from standard input.</summary>
+    public bool SimulateWorker { get; init; }
 
     /// <summary>Folders searched for fonts instead of the system's usual places; empty hides every system font.</summary>
     public IReadOnlyList<string>? FontDirs { get; init; }
@@ -121,13 +142,54 @@ internal sealed record CommandLine
         var autoplay = new Option<bool>("--autoplay") { Description = "Let a bot play the player's side (with --layout)." };
         var autoplayConfig = new Option<string?>("--autoplay-config")
         {
-            Description = "The bot configuration the auto player uses (a name from content/bots; the middle one by default).",
+            Description = "The bot configuration the auto player uses (a name from content/bots; the middle one by default). With --simulate, a comma list compares several.",
             HelpName = "NAME",
+        };
+
+        var simulate = new Option<int?>("--simulate")
+        {
+            Description = "Play N headless autoplay matches of the --layout (seeds --seed, +1, ...) on all cores and print the balance summary.",
+            HelpName = "N",
+            CustomParser = ParseMatchCount,
+        };
+        var maxSeconds = new Option<float>("--max-seconds")
+        {
+            Description = "Game seconds after which a simulated match counts as undecided.",
+            HelpName = "S",
+            CustomParser = ParseMaxSeconds,
+            DefaultValueFactory = static _ => MatchSimulator.DefaultMaxSeconds,
+        };
+        var mode = new Option<EGameMode>("--mode")
+        {
+            Description = "Play the --layout as in the campaign or a battle, whose opponents are picked by --battle-value.",
+            HelpName = "campaign|battle",
+            CustomParser = ParseMode,
+            DefaultValueFactory = static _ => EGameMode.CAMPAIGN,
+        };
+        var battleValue = new Option<float?>("--battle-value")
+        {
+            Description = $"The player's battle value in the battle mode ({BattleValueScale.Min:0} to {BattleValueScale.Max:0}).",
+            HelpName = "V",
+            CustomParser = ParseBattleValue,
+        };
+        var battleValues = new Option<IReadOnlyList<float>?>("--battle-values")
+        {
+            Description = "With --simulate in the battle mode: a comma list of battle values, each simulated and summarised.",
+            HelpName = "A,B,C",
+            CustomParser = ParseBattleValues,
+        };
+        var plot = new Option<string?>("--plot") { Description = "With --simulate: draw the win rates and the spread of match lengths to FILE (PNG).", HelpName = "FILE" };
+        plot.Validators.Add(ValidatePlot);
+        var worker = new Option<bool>("--simulate-worker")
+        {
+            Description = "Internal: play the matches read from standard input, one SEED:CONFIG:VALUE a line, and print each as a JSON line.",
+            Hidden = true,
         };
 
         var root = new RootCommand("Siegelines: link your buildings, send your troops, capture the board.")
         {
             headless, frames, fixedDelta, uncapped, screenshot, dataDir, remoteConfig, sdkInitDelay, cohort, seed, report, font, fontDirs, layout, level, autoplay, autoplayConfig, record, replay, showcase,
+            simulate, maxSeconds, mode, battleValue, battleValues, plot, worker,
         };
         root.Validators.Add(result =>
         {
@@ -170,12 +232,25 @@ internal sealed record CommandLine
             }
         });
 
+        // The balance options are checked together once every value has parsed: a command
+        // validator that reads a value that failed to parse would throw instead of reporting it.
         var parsed = root.Parse(args);
-        if (parsed.Errors.Count > 0)
+        var problems = new List<string>();
+        foreach (var parseError in parsed.Errors)
         {
-            foreach (var parseError in parsed.Errors)
+            problems.Add(parseError.Message);
+        }
+
+        if (problems.Count == 0)
+        {
+            ValidateSimulation(parsed, problems);
+        }
+
+        if (problems.Count > 0)
+        {
+            foreach (var problem in problems)
             {
-                error.WriteLine($"Siegelines: {parseError.Message}");
+                error.WriteLine($"Siegelines: {problem}");
             }
 
             error.WriteLine("Siegelines --help lists the options.");
@@ -213,7 +288,172 @@ internal sealed record CommandLine
             Showcase = parsed.GetValue(showcase),
             Autoplay = parsed.GetValue(autoplay) || parsed.GetValue(autoplayConfig) != null,
             AutoplayConfig = parsed.GetValue(autoplayConfig),
+            Simulate = parsed.GetValue(simulate),
+            MaxSeconds = parsed.GetValue(maxSeconds),
+            Mode = parsed.GetValue(mode),
+            BattleValues = parsed.GetValue(battleValue) is { } single ? [single] : parsed.GetValue(battleValues),
+            Plot = parsed.GetValue(plot),
+            SimulateWorker = parsed.GetValue(worker),
         };
+
+        void ValidateSimulation(ParseResult result, List<string> problems)
+        {
+            var simulating = result.GetValue(simulate) != null;
+            var working = result.GetValue(worker);
+            var battle = result.GetValue(mode) == EGameMode.BATTLE;
+            var hasValue = result.GetResult(battleValue) != null;
+            var hasValues = result.GetResult(battleValues) != null;
+            if ((simulating || working) && result.GetValue(layout) == null)
+            {
+                problems.Add(simulating ? "--simulate needs a --layout to play." : "--simulate-worker needs a --layout to play.");
+            }
+
+            if (result.GetValue(simulate) is { } count && (long)result.GetValue(seed) + count - 1 > int.MaxValue)
+            {
+                problems.Add($"--simulate {count} from --seed {result.GetValue(seed)} runs past the largest seed, {int.MaxValue}.");
+            }
+
+            if (simulating && working)
+            {
+                problems.Add("--simulate and --simulate-worker cannot be combined.");
+            }
+
+            if (simulating || working)
+            {
+                foreach (var (option, name) in new (Option Option, string Name)[] { (frames, "--frames"), (screenshot, "--screenshot"), (report, "--report") })
+                {
+                    if (result.GetResult(option) != null)
+                    {
+                        problems.Add($"{name} cannot be combined with --simulate: simulated matches run headless until decided or --max-seconds.");
+                    }
+                }
+            }
+            else
+            {
+                foreach (var (option, name) in new (Option Option, string Name)[] { (maxSeconds, "--max-seconds"), (battleValues, "--battle-values"), (plot, "--plot") })
+                {
+                    if (result.GetResult(option) is { Implicit: false })
+                    {
+                        problems.Add($"{name} needs --simulate.");
+                    }
+                }
+
+                if (result.GetValue(autoplayConfig)?.Contains(',', StringComparison.Ordinal) == true)
+                {
+                    problems.Add("--autoplay-config takes one configuration; a comma list needs --simulate.");
+                }
+            }
+
+            if (result.GetResult(mode) is { Implicit: false } && result.GetValue(layout) == null)
+            {
+                problems.Add("--mode needs a --layout to play.");
+            }
+
+            if (hasValue && hasValues)
+            {
+                problems.Add("--battle-value and --battle-values cannot be combined: give one list.");
+            }
+            else if ((hasValue || hasValues) && !battle)
+            {
+                problems.Add($"{(hasValue ? "--battle-value" : "--battle-values")} needs --mode battle.");
+            }
+            else if (battle && !hasValue && !hasValues && !working)
+            {
+                problems.Add("--mode battle needs the player's --battle-value V (or, with --simulate, --battle-values A,B,C).");
+            }
+        }
+    }
+
+    private static int? ParseMatchCount(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value > 0)
+        {
+            return value;
+        }
+
+        result.AddError($"--simulate needs a whole number of matches above 0, not '{text}'.");
+        return null;
+    }
+
+    private static float ParseMaxSeconds(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && float.IsFinite(value) && value > 0f)
+        {
+            return value;
+        }
+
+        result.AddError($"--max-seconds needs a number of game seconds above 0, not '{text}'.");
+        return MatchSimulator.DefaultMaxSeconds;
+    }
+
+    private static EGameMode ParseMode(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        switch (text.ToUpperInvariant())
+        {
+            case "CAMPAIGN":
+                return EGameMode.CAMPAIGN;
+            case "BATTLE":
+                return EGameMode.BATTLE;
+            default:
+                result.AddError($"--mode is 'campaign' or 'battle', not '{text}'.");
+                return EGameMode.CAMPAIGN;
+        }
+    }
+
+    private static float? ParseBattleValue(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (BattleValueScale.TryParse(text, out var value, out var problem))
+        {
+            return value;
+        }
+
+        result.AddError($"--battle-value: {problem}");
+        return null;
+    }
+
+    private static IReadOnlyList<float>? ParseBattleValues(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        var values = new List<float>();
+        foreach (var part in text.Split(',', StringSplitOptions.TrimEntries))
+        {
+            if (!BattleValueScale.TryParse(part, out var value, out var problem))
+            {
+                result.AddError($"--battle-values '{text}': {problem}");
+                return null;
+            }
+
+            if (values.Contains(value))
+            {
+                result.AddError($"--battle-values '{text}' lists {part} twice.");
+                return null;
+            }
+
+            values.Add(value);
+        }
+
+        return values;
+    }
+
+    private static void ValidatePlot(OptionResult result)
+    {
+        var path = result.GetValueOrDefault<string?>();
+        if (path == null)
+        {
+            return;
+        }
+
+        if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            result.AddError($"--plot draws a PNG: '{path}' must end in .png.");
+            return;
+        }
+
+        RequireExistingFolder(result, path);
     }
 
     private static int? ParseFrameCount(ArgumentResult result)

@@ -1,5 +1,6 @@
 using Siegelines.Desktop.Demo;
 using Siegelines.Desktop.Host;
+using Siegelines.Desktop.Simulation;
 using Siegelines.Engine;
 using Siegelines.Engine.Data;
 using Siegelines.Engine.Objects;
@@ -28,6 +29,17 @@ internal static class Program
         if (options == null)
         {
             return exitCode;
+        }
+
+        // A balance run and its workers play in worlds of their own and keep nothing in the data folder.
+        if (options.SimulateWorker)
+        {
+            return SimulationWorker.Run(options, Console.In, Console.Out, Console.Error);
+        }
+
+        if (options.Simulate != null)
+        {
+            return SimulationRunner.Run(options, Console.Out, Console.Error);
         }
 
         DataFolder folder;
@@ -80,6 +92,7 @@ internal static class Program
             if (replay != null || options.Layout != null)
             {
                 var bots = BotManager.CreateFromContent();
+                bots.CurrentBattleModeValue = options.BattleValues?[0];
                 if (options.Autoplay && !StartAutoPlayer(bots, options.AutoplayConfig))
                 {
                     return CommandLine.UsageExitCode;
@@ -88,7 +101,7 @@ internal static class Program
 
             if (replay != null)
             {
-                if (!StartLayout(world, replay.layout, replay.layoutName, replay.level))
+                if (!StartLayout(world, replay.layout, replay.layoutName, replay.level, EGameMode.CAMPAIGN))
                 {
                     return LayoutRejectedExitCode;
                 }
@@ -97,7 +110,7 @@ internal static class Program
             }
             else if (options.Layout != null)
             {
-                if (!ReadLayout(options.Layout, out var text) || !StartLayout(world, text, Path.GetFileName(options.Layout), options.Level))
+                if (!SimulationRunner.TryReadLayout(options.Layout, Console.Error, out var text) || !StartLayout(world, text, Path.GetFileName(options.Layout), options.Level, options.Mode))
                 {
                     return LayoutRejectedExitCode;
                 }
@@ -151,53 +164,24 @@ internal static class Program
         }
     }
 
-    /// <summary>Lets a weighing brain play BLUE with the named configuration (the middle one when null); false when there is no such configuration.</summary>
+    /// <summary>Lets a weighing brain play BLUE with the named configuration (the middle one when null); false (reported) when there is no such configuration.</summary>
     private static bool StartAutoPlayer(BotManager bots, string? name)
     {
-        var datas = bots.ActionDatas;
-        if (datas.Count == 0)
+        var configs = PlayerConfigs.Resolve(bots.ActionDatas, name, Console.Error);
+        if (configs == null)
         {
-            Console.Error.WriteLine("Siegelines: --autoplay needs the bot configurations of content/bots, and none loaded.");
             return false;
         }
 
-        var data = name == null ? datas[(datas.Count - 1) / 2] : bots.FindActionData(name);
-        if (data == null)
-        {
-            var names = new List<string>();
-            foreach (var known in datas)
-            {
-                names.Add(known.name);
-            }
-
-            Console.Error.WriteLine($"Siegelines: --autoplay-config: no configuration '{name}' (there are: {string.Join(", ", names)}).");
-            return false;
-        }
-
-        AutoPlayer.Create(data.BotActionConfig);
+        AutoPlayer.Create(configs[0].BotActionConfig);
         return true;
-    }
-
-    private static bool ReadLayout(string path, out string text)
-    {
-        try
-        {
-            text = File.ReadAllText(path);
-            return true;
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"Siegelines: the layout {path} cannot be read: {exception.Message}");
-            text = "";
-            return false;
-        }
     }
 
     /// <summary>
     /// Checks the layout before anything is built; once the remote flags are final (as at start-up)
-    /// launches it in the campaign mode. False (reported) when it is rejected.
+    /// launches it in <paramref name="mode"/>. False (reported) when it is rejected.
     /// </summary>
-    private static bool StartLayout(World world, string text, string name, int level)
+    private static bool StartLayout(World world, string text, string name, int level, EGameMode mode)
     {
         if (!LevelLayoutParser.TryParse(text, name, out _, out var error))
         {
@@ -207,7 +191,7 @@ internal static class Program
 
         GameScenes.Register(world);
         new GameObject(nameof(RemoteConfigLoader)).AddComponent<RemoteConfigLoader>();
-        RemoteConfigLoader.OnInitFinishedEvent += () => LevelLauncher.Launch(text, name, EGameMode.CAMPAIGN, level);
+        RemoteConfigLoader.OnInitFinishedEvent += () => LevelLauncher.Launch(text, name, mode, level);
         return true;
     }
 }

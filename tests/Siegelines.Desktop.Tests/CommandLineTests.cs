@@ -19,6 +19,26 @@ public sealed class CommandLineTests
         { ["--remote-config", "/no/such/config.json"], "/no/such/config.json" },
         { ["--font", "/no/such/font.ttf"], "/no/such/font.ttf" },
         { ["stray"], "stray" },
+        { ["--simulate", "0"], "above 0" },
+        { ["--simulate", "5"], "--simulate needs a --layout" },
+        { ["--simulate", "5", "--seed", "2147483647"], "past the largest seed" },
+        { ["--simulate", "5", "--max-seconds", "0"], "--max-seconds needs" },
+        { ["--simulate", "5", "--report", "-"], "--report cannot be combined with --simulate" },
+        { ["--simulate", "5", "--frames", "10"], "--frames cannot be combined with --simulate" },
+        { ["--max-seconds", "60"], "--max-seconds needs --simulate" },
+        { ["--plot", "run.png"], "--plot needs --simulate" },
+        { ["--simulate", "5", "--plot", "run.jpg"], ".png" },
+        { ["--simulate", "5", "--plot", "/no/such/folder/run.png"], "/no/such/folder" },
+        { ["--mode", "arcade"], "'arcade'" },
+        { ["--mode", "battle"], "needs the player's --battle-value" },
+        { ["--battle-value", "40"], "--battle-value needs --mode battle" },
+        { ["--mode", "battle", "--battle-value", "9.5"], "outside the battle-value scale, 10 to 100" },
+        { ["--mode", "battle", "--battle-value", "101"], "outside the battle-value scale" },
+        { ["--mode", "battle", "--battle-values", "10,x"], "'x' is not a number" },
+        { ["--mode", "battle", "--battle-values", "10,40,10"], "lists 10 twice" },
+        { ["--mode", "battle", "--battle-value", "40", "--battle-values", "10,20"], "cannot be combined" },
+        { ["--layout", TestContent.Layout("duel.json"), "--autoplay-config", "gentle,ruthless"], "a comma list needs --simulate" },
+        { ["--simulate-worker"], "--simulate-worker needs a --layout" },
     };
 
     [Theory]
@@ -64,6 +84,27 @@ public sealed class CommandLineTests
             },
             options);
         Assert.Equal(["/a", "/b"], options.FontDirs);
+    }
+
+    [Fact]
+    public void Parse_ABalanceRun_ReadsItsOptions()
+    {
+        var layout = TestContent.Layout("duel.json");
+        string[] args =
+        [
+            "--simulate", "50", "--layout", layout, "--mode", "Battle", "--battle-values", "10, 40.5,100", "--max-seconds", "120",
+            "--autoplay-config", "gentle,ruthless", "--plot", Path.Combine(Path.GetTempPath(), "run.png"),
+        ];
+
+        var options = CommandLine.Parse(args, TextWriter.Null, TextWriter.Null, out var exitCode);
+
+        Assert.Equal(0, exitCode);
+        Assert.Equal(50, options!.Simulate);
+        Assert.Equal(Game.Flow.EGameMode.BATTLE, options.Mode);
+        Assert.Equal([10f, 40.5f, 100f], options.BattleValues);
+        Assert.Equal(120f, options.MaxSeconds);
+        Assert.Equal("gentle,ruthless", options.AutoplayConfig);
+        Assert.False(options.SimulateWorker);
     }
 
     [Fact]

@@ -57,7 +57,7 @@ public sealed class LayoutRunTests : IDisposable
     [Fact]
     public void Autoplay_PlaysAWholeMatchAgainstTheBots_AndTheSameSeedGivesTheSameMatch()
     {
-        var layout = Path.Combine(ContentFolder(), "levels", "duel.json");
+        var layout = TestContent.Layout("duel.json");
         string[] args = ["--headless", "--layout", layout, "--autoplay", "--seed", "3", "--frames", "60000", "--report", "-", "--data-dir", DataDir];
 
         var first = GameProcess.Run(args, windowed: false);
@@ -69,20 +69,6 @@ public sealed class LayoutRunTests : IDisposable
         Assert.Contains(match.GetProperty("result").GetString(), new[] { "won", "lost" });
         Assert.True(match.GetProperty("connections").GetInt32() > 0);
         Assert.Equal(match.GetRawText(), JsonDocument.Parse(second.Output).RootElement.GetProperty("match").GetRawText());
-    }
-
-    private static string ContentFolder()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder != null; folder = folder.Parent)
-        {
-            var candidate = Path.Combine(folder.FullName, "content");
-            if (Directory.Exists(Path.Combine(candidate, "levels")))
-            {
-                return candidate;
-            }
-        }
-
-        throw new DirectoryNotFoundException("No content folder above the test's output.");
     }
 
     private string Write(string name, string text)

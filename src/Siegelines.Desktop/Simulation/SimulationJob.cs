@@ -1,0 +1,42 @@
+using System.Globalization;
+
+namespace Siegelines.Desktop.Simulation;
+
+/// <summary>
+/// One match a worker process plays: its seed, the configuration of the player's side, and the
+/// battle value the opponents are picked by (none in the campaign). Written on the worker's
+/// command line as <c>SEED:CONFIG:VALUE</c>, the value empty when there is none.
+/// </summary>
+internal readonly record struct SimulationJob(int Seed, string Config, float? BattleValue)
+{
+    public string Format() => string.Create(CultureInfo.InvariantCulture, $"{Seed}:{Config}:{BattleValue}");
+
+    /// <summary>Reads <see cref="Format"/>'s text; the configuration is everything between the first and the last colon, so a name may hold colons.</summary>
+    public static bool TryParse(string text, out SimulationJob job)
+    {
+        job = default;
+        var first = text.IndexOf(':', StringComparison.Ordinal);
+        var last = text.LastIndexOf(':');
+        if (first < 0
+            || last - first < 2
+            || !int.TryParse(text.AsSpan(0, first), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+        {
+            return false;
+        }
+
+        float? value = null;
+        var valueText = text.AsSpan(last + 1);
+        if (valueText.Length > 0)
+        {
+            if (!float.TryParse(valueText, NumberStyles.Float, CultureInfo.InvariantCulture, out var parsed) || !float.IsFinite(parsed))
+            {
+                return false;
+            }
+
+            value = parsed;
+        }
+
+        job = new SimulationJob(seed, text[(first + 1)..last], value);
+        return true;
+    }
+}

@@ -1,0 +1,252 @@
+using System.Diagnostics;
+using System.Globalization;
+using Siegelines.Game.Bots;
+using Siegelines.Game.Flow;
+using Siegelines.Game.Levels;
+
+namespace Siegelines.Desktop.Simulation;
+
+/// <summary>
+/// The balance command: plays <c>--simulate N</c> headless autoplay matches of a layout for each
+/// player configuration and battle value, spread over one worker process per core (only one world
+/// may exist in a process), merges the workers' matches and prints a summary row per group.
+/// </summary>
+internal static class SimulationRunner
+{
+    /// <summary>The exit code when the layout cannot be read or is rejected, as for a normal layout run.</summary>
+    public const int LayoutRejectedExitCode = 3;
+
+    /// <summary>The exit code when a worker failed or the plot could not be written.</summary>
+    public const int FailedExitCode = 1;
+
+    public static int Run(CommandLine options, TextWriter output, TextWriter error)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(output);
+        ArgumentNullException.ThrowIfNull(error);
+        var count = options.Simulate ?? throw new ArgumentException("A balance run needs its match count.", nameof(options));
+        var layoutPath = options.Layout ?? throw new ArgumentException("A balance run needs a layout.", nameof(options));
+
+        // Checked here once, so a bad layout or name is one clear message instead of one per worker.
+        if (!TryReadLayout(layoutPath, error, out var layoutText))
+        {
+            return LayoutRejectedExitCode;
+        }
+
+        if (!LevelLayoutParser.TryParse(layoutText, Path.GetFileName(layoutPath), out _, out var rejection))
+        {
+            error.WriteLine($"Siegelines: {rejection.Message}");
+            return LayoutRejectedExitCode;
+        }
+
+        if (!BotManager.LoadContent(out _, out var actionDatas))
+        {
+            return CommandLine.UsageExitCode;
+        }
+
+        var configs = PlayerConfigs.Resolve(actionDatas, options.AutoplayConfig, error);
+        if (configs == null)
+        {
+            return CommandLine.UsageExitCode;
+        }
+
+        var values = new List<float?>();
+        foreach (var value in options.BattleValues ?? [])
+        {
+            values.Add(value);
+        }
+
+        if (values.Count == 0)
+        {
+            values.Add(null);
+        }
+
+        var groups = new List<(string Config, float? BattleValue)>();
+        var jobs = new List<SimulationJob>();
+        foreach (var config in configs)
+        {
+            foreach (var value in values)
+            {
+                groups.Add((config.name, value));
+                for (var i = 0; i < count; i++)
+                {
+                    jobs.Add(new SimulationJob(options.Seed + i, config.name, value));
+                }
+            }
+        }
+
+        var queue = new Queue<SimulationJob>(jobs);
+        var queueGate = new Lock();
+        SimulationJob? TakeJob()
+        {
+            lock (queueGate)
+            {
+                return queue.TryDequeue(out var job) ? job : null;
+            }
+        }
+
+        output.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
+            $"Siegelines balance: {Path.GetFileName(layoutPath)} in the {(options.Mode == EGameMode.BATTLE ? "battle" : "campaign")} mode, {count} matches per row (seeds {options.Seed} to {options.Seed + count - 1}), undecided after {options.MaxSeconds:0.##} game seconds"));
+        var clock = Stopwatch.StartNew();
+        var played = 0;
+        var workers = new List<WorkerProcess>(Math.Min(Environment.ProcessorCount, jobs.Count));
+        try
+        {
+            for (var i = 0; i < workers.Capacity; i++)
+            {
+                workers.Add(WorkerProcess.Start(WorkerStartInfo(options, layoutPath), TakeJob, () => Interlocked.Increment(ref played)));
+            }
+
+            // Each worker holds a second job while it plays one, so it never waits for the next;
+            // dealt a round at a time, so a short run still gives every worker a match first.
+            for (var round = 0; round < 2; round++)
+            {
+                foreach (var worker in workers)
+                {
+                    worker.GiveNext();
+                }
+            }
+
+            SimulationProgress.Follow(AwaitWorkers(workers), jobs.Count, () => Volatile.Read(ref played), error);
+            clock.Stop();
+            var failed = false;
+            var stopped = 0;
+            foreach (var worker in workers)
+            {
+                if (worker.Stopped)
+                {
+                    stopped++;
+                }
+                else if (worker.Failure is { } failure)
+                {
+                    failed = true;
+                    error.WriteLine($"Siegelines: a simulation worker {failure}.");
+                    if (worker.Error.Length > 0)
+                    {
+                        error.Write(worker.Error);
+                    }
+                }
+            }
+
+            if (failed || stopped > 0)
+            {
+                if (stopped > 0)
+                {
+                    error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Siegelines: the other {stopped} workers were stopped; no summary is printed."));
+                }
+
+                return FailedExitCode;
+            }
+
+            RelayWarnings(workers, error);
+            var lines = new List<WorkerMatchLine>(jobs.Count);
+            foreach (var worker in workers)
+            {
+                lines.AddRange(worker.Lines);
+            }
+
+            var rows = SimulationRow.Merge(groups, lines);
+            output.Write(SimulationTable.Format(rows));
+            output.WriteLine(string.Create(
+                CultureInfo.InvariantCulture,
+                $"{jobs.Count} matches in {clock.Elapsed.TotalSeconds:F1} s on {workers.Count} {(workers.Count == 1 ? "process" : "processes")}: {jobs.Count / clock.Elapsed.TotalMinutes / workers.Count:F1} matches per minute per core"));
+            return options.Plot == null || SimulationPlot.TrySave(options.Plot, Path.GetFileName(layoutPath), rows, error) ? 0 : FailedExitCode;
+        }
+        finally
+        {
+            foreach (var worker in workers)
+            {
+                worker.Stop();
+                worker.Dispose();
+            }
+        }
+    }
+
+    /// <summary>Reads the layout file; false after writing why it cannot be read.</summary>
+    public static bool TryReadLayout(string path, TextWriter error, out string text)
+    {
+        ArgumentNullException.ThrowIfNull(error);
+        try
+        {
+            text = File.ReadAllText(path);
+            return true;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"Siegelines: the layout {path} cannot be read: {exception.Message}");
+            text = "";
+            return false;
+        }
+    }
+
+    /// <summary>Waits for every worker; the first that fails stops the others, whose matches would no longer be used.</summary>
+    private static async Task AwaitWorkers(List<WorkerProcess> workers)
+    {
+        var pending = new List<Task>(workers.Count);
+        foreach (var worker in workers)
+        {
+            pending.Add(worker.Completion);
+        }
+
+        while (pending.Count > 0)
+        {
+            var finished = await Task.WhenAny(pending).ConfigureAwait(false);
+            pending.Remove(finished);
+            if (workers.Find(worker => worker.Completion == finished) is { Failure: not null })
+            {
+                foreach (var worker in workers)
+                {
+                    worker.Stop();
+                }
+            }
+        }
+    }
+
+    /// <summary>This same executable as a worker with the run's settings, started without a shell.</summary>
+    private static ProcessStartInfo WorkerStartInfo(CommandLine options, string layoutPath)
+    {
+        var executable = Environment.ProcessPath ?? throw new InvalidOperationException("The path of the running executable is unknown.");
+        var start = new ProcessStartInfo(executable);
+        var arguments = start.ArgumentList;
+
+        // Run through the dotnet host (as by 'dotnet Siegelines.dll'), the host needs the game's assembly first.
+        if (string.Equals(Path.GetFileNameWithoutExtension(executable), "dotnet", StringComparison.OrdinalIgnoreCase))
+        {
+            arguments.Add(typeof(SimulationRunner).Assembly.Location);
+        }
+
+        arguments.Add("--simulate-worker");
+        arguments.Add("--layout");
+        arguments.Add(Path.GetFullPath(layoutPath));
+        arguments.Add("--level");
+        arguments.Add(options.Level.ToString(CultureInfo.InvariantCulture));
+        arguments.Add("--max-seconds");
+        arguments.Add(options.MaxSeconds.ToString(CultureInfo.InvariantCulture));
+        arguments.Add("--mode");
+        arguments.Add(options.Mode == EGameMode.BATTLE ? "battle" : "campaign");
+        if (options.FixedDelta is { } delta)
+        {
+            arguments.Add("--fixed-dt");
+            arguments.Add(delta.ToString(CultureInfo.InvariantCulture));
+        }
+
+        return start;
+    }
+
+    /// <summary>Passes on what the workers warned about, each distinct line once, after the progress display is done.</summary>
+    private static void RelayWarnings(List<WorkerProcess> workers, TextWriter error)
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var worker in workers)
+        {
+            foreach (var line in worker.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            {
+                if (seen.Add(line))
+                {
+                    error.WriteLine(line);
+                }
+            }
+        }
+    }
+}
