@@ -3,7 +3,7 @@ namespace Siegelines.Engine.Objects;
 /// <summary>
 /// The components that get one per-frame call, in the order they became active. Removal leaves a
 /// gap, so the list can change while it is being walked; gaps are closed after a pass once they
-/// make up a quarter of the list, so objects coming and going cost no full compaction each frame.
+/// make up a quarter of the list (and before an addition outside a pass), so objects coming and going cost no full compaction each frame.
 /// </summary>
 internal sealed class ComponentList
 {
@@ -24,6 +24,12 @@ internal sealed class ComponentList
         if (_getSlot(component) >= 0)
         {
             return;
+        }
+
+        // Objects toggled many times between two passes would otherwise grow the list by a gap each time.
+        if (_walking == 0 && _gaps > 0 && _gaps * 4 >= _items.Count)
+        {
+            Compact();
         }
 
         _setSlot(component, _items.Count);

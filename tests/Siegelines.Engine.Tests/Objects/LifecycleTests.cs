@@ -196,6 +196,35 @@ public sealed class LifecycleTests
         Assert.Equal(0, allocated);
     }
 
+    // A pooled object can be hidden and shown many times before a frame runs (a bot deciding
+    // without stepping the world); the update list must not grow a gap each time.
+    [Fact]
+    public void Toggling_ManyTimesBetweenFrames_AllocatesNothingOnceWarm_AndStillUpdatesOnce()
+    {
+        using var test = new TestWorld();
+        var counter = new GameObject("o").AddComponent<UpdateCounter>();
+        test.World.Step(0.02f);
+        for (var i = 0; i < 64; i++)
+        {
+            counter.gameObject.SetActive(false);
+            counter.gameObject.SetActive(true);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10_000; i++)
+        {
+            counter.gameObject.SetActive(false);
+            counter.gameObject.SetActive(true);
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        counter.Updates = 0;
+        test.World.Step(0.02f);
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(1, counter.Updates);
+    }
+
     [Fact]
     public void Quit_CallsTheHookOnLiveComponentsOnce()
     {
@@ -294,5 +323,12 @@ public sealed class LifecycleTests
         }
 
         return count;
+    }
+
+    private sealed class UpdateCounter : Component
+    {
+        public int Updates { get; set; }
+
+        protected internal override void Update() => Updates++;
     }
 }
