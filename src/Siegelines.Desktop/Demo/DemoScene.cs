@@ -4,6 +4,9 @@ using Siegelines.Engine.Audio;
 using Siegelines.Engine.Data;
 using Siegelines.Engine.Objects;
 using Siegelines.Engine.Rendering;
+using Siegelines.Game.Customization;
+using Siegelines.Game.Fx;
+using Siegelines.Game.Match;
 
 namespace Siegelines.Desktop.Demo;
 
@@ -17,15 +20,15 @@ internal static class DemoScene
     public const string Name = "Demo";
 
     /// <summary>The camera's clear colour, seen above the board.</summary>
-    public static readonly Color Sky = new(0.72f, 0.84f, 0.93f);
+    public static readonly Color Sky = BoardPalette.Sky;
 
-    private static readonly Color Ground = new(0.63f, 0.74f, 0.56f);
-    private static readonly Color Stone = new(0.80f, 0.77f, 0.72f);
-    private static readonly Color Blue = new(0.20f, 0.38f, 0.78f);
-    private static readonly Color Red = new(0.76f, 0.27f, 0.25f);
-    private static readonly Color Green = new(0.55f, 0.82f, 0.45f);
-    private static readonly Color Neutral = new(0.74f, 0.71f, 0.67f);
-    private static readonly Color Gold = new(1f, 0.80f, 0.25f);
+    private static readonly Color Ground = BoardPalette.Ground;
+    private static readonly Color Stone = BoardPalette.Stone;
+    private static readonly Color Gold = BoardPalette.Gold;
+    private static readonly Color Blue = TeamColors.Light(BuildingTeam.BLUE);
+    private static readonly Color Red = TeamColors.Light(BuildingTeam.RED);
+    private static readonly Color Green = TeamColors.Light(BuildingTeam.GREEN);
+    private static readonly Color Neutral = TeamColors.Light(BuildingTeam.NONE);
 
     public static void Register(World world) => world.Scenes.Register(Name, _ => Build(world));
 
@@ -94,7 +97,7 @@ internal static class DemoScene
             var v = vertices[i];
             var edge = Math.Clamp(new Vector2(v.X / 5.5f, v.Z / 7.5f).Length(), 0f, 1f);
             var swell = 0.025f * MathF.Sin((v.X * 0.9f) + 0.7f) * MathF.Cos((v.Z * 0.6f) - 0.4f);
-            colors[i] = Shade(Ground, 0.1f - (0.22f * edge * edge) + swell);
+            colors[i] = TeamColors.Shade(Ground, 0.1f - (0.22f * edge * edge) + swell);
         }
 
         plane.SetColors(colors);
@@ -106,13 +109,13 @@ internal static class DemoScene
     {
         var root = new GameObject(name);
         root.transform.position = position;
-        var light = Shade(team, 0.35f);
+        var light = TeamColors.Shade(team, 0.35f);
         Part(root, "Base", MeshFactory.Cylinder(24, 0.78f, 0.22f), new Vector3(0f, 0.11f, 0f), Stone, castShadow: true);
         var y = 0.22f;
         for (var storey = 0; storey < storeys; storey++)
         {
             var width = 1.05f - (storey * 0.14f);
-            Part(root, $"Storey {storey + 1}", MeshFactory.Box(new Vector3(width, 0.55f, width)), new Vector3(0f, y + 0.275f, 0f), storey % 2 == 0 ? light : Shade(team, 0.5f));
+            Part(root, $"Storey {storey + 1}", MeshFactory.Box(new Vector3(width, 0.55f, width)), new Vector3(0f, y + 0.275f, 0f), storey % 2 == 0 ? light : TeamColors.Shade(team, 0.5f));
             for (var side = -1; side <= 1; side += 2)
             {
                 Part(root, "Window", MeshFactory.Box(new Vector3(0.16f, 0.22f, 0.03f)), new Vector3(side * width * 0.24f, y + 0.3f, -width / 2f), new Color(1f, 0.95f, 0.78f));
@@ -122,7 +125,7 @@ internal static class DemoScene
         }
 
         var topWidth = 1.05f - ((storeys - 1) * 0.14f);
-        Part(root, "Eave", MeshFactory.Box(new Vector3(topWidth + 0.08f, 0.06f, topWidth + 0.08f)), new Vector3(0f, y + 0.03f, 0f), Shade(team, -0.2f));
+        Part(root, "Eave", MeshFactory.Box(new Vector3(topWidth + 0.08f, 0.06f, topWidth + 0.08f)), new Vector3(0f, y + 0.03f, 0f), TeamColors.Shade(team, -0.2f));
         Part(root, "Roof", MeshFactory.Cone(24, topWidth * 0.56f, 0.6f), new Vector3(0f, y + 0.06f + 0.3f, 0f), team);
         var top = new GameObject(name + " label point");
         top.transform.SetParent(root.transform, false);
@@ -161,7 +164,7 @@ internal static class DemoScene
         line.startWidth = 0.24f;
         line.endWidth = 0.24f;
         line.startColor = team;
-        line.endColor = Shade(team, 0.3f);
+        line.endColor = TeamColors.Shade(team, 0.3f);
         line.sharedMaterial = new Material(name) { color = Color.white, unlit = true };
     }
 
@@ -175,15 +178,15 @@ internal static class DemoScene
         walk.LapSeconds = 6f;
         Part(walker, "Body", MeshFactory.Capsule(12, 3, 0.1f, 0.32f), new Vector3(0f, 0.16f, 0f), Blue, castShadow: true);
         Part(walker, "Head", MeshFactory.Sphere(8, 12, 0.1f), new Vector3(0f, 0.4f, 0f), new Color(1f, 0.86f, 0.72f));
-        Part(walker, "Shield", MeshFactory.Box(new Vector3(0.04f, 0.16f, 0.13f)), new Vector3(-0.12f, 0.18f, 0.03f), Shade(Blue, -0.35f));
+        Part(walker, "Shield", MeshFactory.Box(new Vector3(0.04f, 0.16f, 0.13f)), new Vector3(-0.12f, 0.18f, 0.03f), TeamColors.Shade(Blue, -0.35f));
         Part(walker, "Sword", MeshFactory.Box(new Vector3(0.025f, 0.025f, 0.24f)), new Vector3(0.12f, 0.2f, 0.1f), new Color(0.88f, 0.9f, 0.94f));
         var trail = walker.AddComponent<TrailRenderer>();
         trail.time = 0.9f;
         trail.minVertexDistance = 0.05f;
         trail.startWidth = 0.14f;
         trail.endWidth = 0f;
-        trail.startColor = Shade(Blue, 0.45f).WithAlpha(0.8f);
-        trail.endColor = Shade(Blue, 0.45f).WithAlpha(0f);
+        trail.startColor = TeamColors.Shade(Blue, 0.45f).WithAlpha(0.8f);
+        trail.endColor = TeamColors.Shade(Blue, 0.45f).WithAlpha(0f);
     }
 
     private static void BuildSparks(Vector3 position)
@@ -206,8 +209,4 @@ internal static class DemoScene
         sparks.AddComponent<AudioSource>().playOnAwake = false;
         sparks.AddComponent<DemoSparkSound>();
     }
-
-    /// <summary>The colour moved towards white (positive) or black (negative) by <paramref name="amount"/>.</summary>
-    private static Color Shade(Color color, float amount) =>
-        amount >= 0f ? Color.Lerp(color, Color.white, amount) : Color.Lerp(color, Color.black, -amount);
 }
