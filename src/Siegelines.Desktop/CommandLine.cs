@@ -5,6 +5,7 @@ using System.Globalization;
 using Siegelines.Desktop.Simulation;
 using Siegelines.Game.Bots;
 using Siegelines.Game.Flow;
+using Siegelines.Game.Services;
 
 namespace Siegelines.Desktop;
 
@@ -34,6 +35,9 @@ internal sealed record CommandLine
     public float? SdkInitDelay { get; init; } = 0f;
 
     public string Cohort { get; init; } = "";
+
+    /// <summary>What the desktop SDK's rewarded videos do; null to take it from the remote configuration.</summary>
+    public DesktopRewardedVideos? Videos { get; init; }
 
     public int Seed { get; init; }
 
@@ -109,6 +113,12 @@ internal sealed record CommandLine
             HelpName = "S",
             CustomParser = ParseDelay,
             DefaultValueFactory = static _ => 0f,
+        };
+        var videos = new Option<DesktopRewardedVideos?>("--videos")
+        {
+            Description = "Rewarded videos: none available, or available and watched or abandoned (overrides the remote configuration).",
+            HelpName = "none|watched|abandoned",
+            CustomParser = ParseVideos,
         };
         var cohort = new Option<string>("--cohort") { Description = "The A/B cohort the player is in.", HelpName = "NAME", DefaultValueFactory = static _ => "" };
         var seed = new Option<int>("--seed") { Description = "Seed of the shared random generator.", HelpName = "N", CustomParser = ParseSeed };
@@ -188,7 +198,7 @@ internal sealed record CommandLine
 
         var root = new RootCommand("Siegelines: link your buildings, send your troops, capture the board.")
         {
-            headless, frames, fixedDelta, uncapped, screenshot, dataDir, remoteConfig, sdkInitDelay, cohort, seed, report, font, fontDirs, layout, level, autoplay, autoplayConfig, record, replay, showcase,
+            headless, frames, fixedDelta, uncapped, screenshot, dataDir, remoteConfig, sdkInitDelay, videos, cohort, seed, report, font, fontDirs, layout, level, autoplay, autoplayConfig, record, replay, showcase,
             simulate, maxSeconds, mode, battleValue, battleValues, plot, worker,
         };
         root.Validators.Add(result =>
@@ -277,6 +287,7 @@ internal sealed record CommandLine
             RemoteConfig = parsed.GetValue(remoteConfig),
             SdkInitDelay = parsed.GetValue(sdkInitDelay) is var delay && float.IsPositiveInfinity(delay) ? null : delay,
             Cohort = parsed.GetValue(cohort) ?? "",
+            Videos = parsed.GetValue(videos),
             Seed = parsed.GetValue(seed),
             Report = parsed.GetValue(report),
             Font = parsed.GetValue(font),
@@ -520,6 +531,23 @@ internal sealed record CommandLine
 
         result.AddError($"--sdk-init-delay needs seconds (0 or more) or 'never', not '{text}'.");
         return 0f;
+    }
+
+    private static DesktopRewardedVideos? ParseVideos(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        switch (text)
+        {
+            case "none":
+                return DesktopRewardedVideos.None;
+            case "watched":
+                return DesktopRewardedVideos.Watched;
+            case "abandoned":
+                return DesktopRewardedVideos.Abandoned;
+            default:
+                result.AddError($"--videos is 'none', 'watched' or 'abandoned', not '{text}'.");
+                return null;
+        }
     }
 
     private static void RequireExistingFile(OptionResult result)

@@ -85,6 +85,7 @@ internal static class Program
                 RemoteConfigPath = replayFlags ?? options.RemoteConfig,
                 InitDelaySeconds = options.SdkInitDelay,
                 Cohort = options.Cohort,
+                RewardedVideos = options.Videos,
             };
 
             MatchWatch? match = null;

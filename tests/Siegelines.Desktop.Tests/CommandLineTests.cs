@@ -1,3 +1,5 @@
+using Siegelines.Game.Services;
+
 namespace Siegelines.Desktop.Tests;
 
 public sealed class CommandLineTests
@@ -12,6 +14,8 @@ public sealed class CommandLineTests
         { ["--fixed-dt", "NaN"], "--fixed-dt" },
         { ["--seed", "1.5"], "--seed" },
         { ["--sdk-init-delay", "soon"], "'never'" },
+        { ["--videos", "Watched"], "'none', 'watched' or 'abandoned', not 'Watched'" },
+        { ["--videos"], "--videos" },
         { ["--screenshot", "shot.jpg"], ".png" },
         { ["--screenshot", "/no/such/folder/shot.png"], "/no/such/folder" },
         { ["--headless", "--screenshot", "shot.png"], "needs a window" },
@@ -105,6 +109,19 @@ public sealed class CommandLineTests
         Assert.Equal(120f, options.MaxSeconds);
         Assert.Equal("gentle,ruthless", options.AutoplayConfig);
         Assert.False(options.SimulateWorker);
+    }
+
+    [Theory]
+    [InlineData(new string[0], null)]
+    [InlineData(new[] { "--videos", "none" }, DesktopRewardedVideos.None)]
+    [InlineData(new[] { "--videos", "watched" }, DesktopRewardedVideos.Watched)]
+    [InlineData(new[] { "--videos", "abandoned" }, DesktopRewardedVideos.Abandoned)]
+    public void Parse_Videos_ReadsTheSettingOrLeavesItToTheConfiguration(string[] args, DesktopRewardedVideos? expected)
+    {
+        var options = CommandLine.Parse(args, TextWriter.Null, TextWriter.Null, out var exitCode);
+
+        Assert.Equal(0, exitCode);
+        Assert.Equal(expected, options!.Videos);
     }
 
     [Fact]

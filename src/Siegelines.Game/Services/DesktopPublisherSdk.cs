@@ -8,13 +8,16 @@ namespace Siegelines.Game.Services;
 /// The desktop stand-in for the publisher's SDK: remote records come from a JSON file keyed by
 /// record type name (<c>{"RemoteConfigSettings": {...}, "MultiplayerSettings": {...}}</c>), and
 /// initialisation finishes after a configured real-time delay, or never. It is pumped once per
-/// frame from the main loop, which is where subscribers are told.
+/// frame from the main loop, which is where subscribers are told and shown videos answer.
+/// Rewarded videos follow <see cref="DesktopSdkOptions.RewardedVideos"/> or, without it, the file's
+/// <c>"DesktopSdkSettings"</c> record; interstitials have no overlay here and are over at once.
 /// </summary>
 public sealed class DesktopPublisherSdk : IPublisherSdk
 {
     private readonly DesktopSdkOptions _options;
     private readonly List<(Action Handler, long Frame)> _subscribers = new();
     private readonly List<Action> _due = new();
+    private readonly List<(Action<bool> Callback, long Frame)> _shownVideos = new();
     private readonly Dictionary<string, string> _records = new(StringComparer.Ordinal);
     private readonly string _sourceName;
     private readonly float _startRealTime;
@@ -26,7 +29,11 @@ public sealed class DesktopPublisherSdk : IPublisherSdk
         _sourceName = path;
         _startRealTime = Time.realtimeSinceStartup;
         ReadRecords(path);
+        RewardedVideos = options.RewardedVideos ?? GetRemoteRecord<DesktopSdkSettings>().rewardedVideos;
     }
+
+    /// <summary>What rewarded videos do in this run.</summary>
+    public DesktopRewardedVideos RewardedVideos { get; }
 
     public bool IsInitialized { get; private set; }
 
@@ -69,9 +76,35 @@ public sealed class DesktopPublisherSdk : IPublisherSdk
 
     public string GetAbCohort() => _options.Cohort;
 
-    /// <summary>Finishes initialisation when its time has come and tells the subscribers of earlier frames.</summary>
+    public bool IsRewardedVideoAvailable() => RewardedVideos != DesktopRewardedVideos.None;
+
+    public void ShowRewardedVideo(Action<bool> onFinished, string? placement = null)
+    {
+        ArgumentNullException.ThrowIfNull(onFinished);
+        if (RewardedVideos == DesktopRewardedVideos.None)
+        {
+            Log.Info($"Rewarded video for {placement ?? "no placement"}: none available");
+            onFinished(false);
+            return;
+        }
+
+        Log.Info($"Rewarded video for {placement ?? "no placement"}: shown, {(RewardedVideos == DesktopRewardedVideos.Watched ? "watched" : "abandoned")}");
+        _shownVideos.Add((onFinished, Time.frameCount));
+    }
+
+    public void ShowInterstitial(Action? onFinished = null, bool ignoreDisplayConditions = false, string? placement = null)
+    {
+        Log.Info($"Interstitial for {placement ?? "no placement"}: over at once");
+        onFinished?.Invoke();
+    }
+
+    /// <summary>
+    /// Answers the videos shown on earlier frames, finishes initialisation when its time has come
+    /// and tells the subscribers of earlier frames.
+    /// </summary>
     public void Pump()
     {
+        AnswerShownVideos();
         if (!IsInitialized)
         {
             if (_options.InitDelaySeconds is not { } delay || Time.realtimeSinceStartup - _startRealTime + 1e-6f < delay)
@@ -101,6 +134,28 @@ public sealed class DesktopPublisherSdk : IPublisherSdk
         }
 
         _due.Clear();
+    }
+
+    private void AnswerShownVideos()
+    {
+        // Each answer is taken out just before it runs, so it runs once even when a callback
+        // throws (the rest wait for the next frame), and a video shown from a callback waits for
+        // a later frame like any other.
+        var frame = Time.frameCount;
+        var watched = RewardedVideos == DesktopRewardedVideos.Watched;
+        var i = 0;
+        while (i < _shownVideos.Count)
+        {
+            var (callback, shownOn) = _shownVideos[i];
+            if (shownOn >= frame)
+            {
+                i++;
+                continue;
+            }
+
+            _shownVideos.RemoveAt(i);
+            callback(watched);
+        }
     }
 
     private void ReadRecords(string path)

@@ -20,4 +20,22 @@ public interface IPublisherSdk
 
     /// <summary>The player's A/B cohort name; empty when the player is in none.</summary>
     string GetAbCohort();
+
+    /// <summary>Whether a rewarded video is ready to be shown now.</summary>
+    bool IsRewardedVideoAvailable();
+
+    /// <summary>
+    /// Shows a rewarded video for <paramref name="placement"/> (null for none). The callback runs
+    /// exactly once, with true only when the video was watched to the end and the reward is earned.
+    /// With no video available it runs at once with false; a shown video answers on a later frame
+    /// from the main loop, never inside this call.
+    /// </summary>
+    void ShowRewardedVideo(Action<bool> onFinished, string? placement = null);
+
+    /// <summary>
+    /// Shows an interstitial for <paramref name="placement"/> (null for none) unless the SDK's own
+    /// display conditions hold it back; <paramref name="onFinished"/>, when given, runs once when the
+    /// interstitial is over or was skipped, whichever happens.
+    /// </summary>
+    void ShowInterstitial(Action? onFinished = null, bool ignoreDisplayConditions = false, string? placement = null);
 }

@@ -1,0 +1,10 @@
+namespace Siegelines.Game.Services;
+
+/// <summary>
+/// The desktop SDK's own settings, read from the remote configuration file under the key
+/// <c>"DesktopSdkSettings"</c> like any other record, so a file can set up a whole test session.
+/// </summary>
+internal sealed class DesktopSdkSettings
+{
+    public DesktopRewardedVideos rewardedVideos = DesktopRewardedVideos.None;
+}
