@@ -1,17 +1,22 @@
 using Siegelines.Engine;
 using Siegelines.Engine.Audio;
 using Siegelines.Engine.Objects;
+using Siegelines.Engine.Storage;
 
 namespace Siegelines.Game.Audio;
 
 /// <summary>
-/// Plays the game's sound effects through its sources. Every operation is static and reaches the
-/// first manager created; without one it does nothing. Effects overlap whatever already plays.
+/// Plays the game's sound effects through its sources and keeps the music and effects volumes in
+/// the settings store. Every operation is static and reaches the first manager created; without
+/// one, plays do nothing and volume changes are only stored. Effects overlap whatever already plays.
 /// </summary>
 public sealed class AudioManager : Component
 {
-    // The effects' level until the volume settings exist.
-    private const float EffectsVolume = 0.5f;
+    public const string MusicVolumeKey = "MusicVolume";
+    public const string SFXVolumeKey = "SFXVolume";
+
+    /// <summary>Both volumes on a fresh install, and what the settings toggles turn a silenced channel back to.</summary>
+    public const float DefaultVolume = 0.5f;
 
     private static AudioManager? _instance;
 
@@ -48,16 +53,51 @@ public sealed class AudioManager : Component
     /// <summary>The first manager created, or null.</summary>
     public static AudioManager? Instance => _instance != null && !_instance.IsDestroyed ? _instance : null;
 
-    /// <summary>A manager with its three sources on an object kept across scene loads.</summary>
+    /// <summary>A manager with its three sources, at the stored volumes, on an object kept across scene loads.</summary>
     public static AudioManager Create()
     {
         var host = new GameObject(nameof(AudioManager));
         GameObject.DontDestroyOnLoad(host);
         var manager = host.AddComponent<AudioManager>();
-        manager.musicSource = Source(host, "Music", loop: true);
-        manager.sfxSource = Source(host, "Sfx", loop: false);
-        manager.sfxSourcePitch = Source(host, "SfxPitch", loop: false);
+        manager.musicSource = Source(host, "Music", loop: true, GetMusicVolume());
+        var effects = GetSFXVolume();
+        manager.sfxSource = Source(host, "Sfx", loop: false, effects);
+        manager.sfxSourcePitch = Source(host, "SfxPitch", loop: false, effects);
         return manager;
+    }
+
+    /// <summary>The stored music volume, 0 to 1; <see cref="DefaultVolume"/> when none is stored.</summary>
+    public static float GetMusicVolume() => StoredVolume(MusicVolumeKey);
+
+    /// <summary>The stored effects volume, 0 to 1; <see cref="DefaultVolume"/> when none is stored.</summary>
+    public static float GetSFXVolume() => StoredVolume(SFXVolumeKey);
+
+    /// <summary>Stores <paramref name="volume"/> (0 to 1) at once and applies it to the music source.</summary>
+    public static void SetMusicVolume(float volume)
+    {
+        CheckVolume(volume);
+        Settings.SetFloat(MusicVolumeKey, volume);
+        if (Instance?.musicSource is { } music)
+        {
+            music.volume = volume;
+        }
+    }
+
+    /// <summary>Stores <paramref name="volume"/> (0 to 1) at once and applies it to both effect sources.</summary>
+    public static void SetSFXVolume(float volume)
+    {
+        CheckVolume(volume);
+        Settings.SetFloat(SFXVolumeKey, volume);
+        var manager = Instance;
+        if (manager?.sfxSource is { } effects)
+        {
+            effects.volume = volume;
+        }
+
+        if (manager?.sfxSourcePitch is { } pitched)
+        {
+            pitched.volume = volume;
+        }
     }
 
     public static void PlayButtonClick()
@@ -140,14 +180,29 @@ public sealed class AudioManager : Component
         }
     }
 
-    private static AudioSource Source(GameObject host, string name, bool loop)
+    private static float StoredVolume(string key)
+    {
+        // A store edited by hand may hold anything; what plays stays within the source's range.
+        var stored = Settings.GetFloat(key, DefaultVolume);
+        return float.IsFinite(stored) ? Math.Clamp(stored, 0f, 1f) : DefaultVolume;
+    }
+
+    private static void CheckVolume(float volume)
+    {
+        if (!(volume >= 0f && volume <= 1f))
+        {
+            throw new ArgumentOutOfRangeException(nameof(volume), volume, "A volume runs from 0 to 1.");
+        }
+    }
+
+    private static AudioSource Source(GameObject host, string name, bool loop, float volume)
     {
         var child = new GameObject(name);
         child.transform.SetParent(host.transform, worldPositionStays: false);
         var source = child.AddComponent<AudioSource>();
         source.playOnAwake = false;
         source.loop = loop;
-        source.volume = EffectsVolume;
+        source.volume = volume;
         return source;
     }
 }
