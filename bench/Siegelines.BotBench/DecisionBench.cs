@@ -64,12 +64,18 @@ internal static class DecisionBench
 
         brain.Init(config);
         var counts = new int[manager.buildings.Count];
+        // Tiered compilation optimizes hot code after a delay, not after a count of calls: warm for
+        // a second too, so the figures are those of a match that has been running for a while.
         const int warm = 1000;
+        var warmUntil = Stopwatch.GetTimestamp() + Stopwatch.Frequency;
         var times = new double[decisions];
         var bytes = 0L;
         var candidates = 0L;
-        for (var i = 0; i < warm + decisions; i++)
+        var tickets = 0L;
+        var measured = 0;
+        for (var i = 0; measured < decisions; i++)
         {
+            var warming = i < warm || Stopwatch.GetTimestamp() < warmUntil;
             var team = Teams[i % Teams.Length];
             for (var b = 0; b < counts.Length; b++)
             {
@@ -81,11 +87,18 @@ internal static class DecisionBench
             brain.Decide(team);
             var elapsed = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (i >= warm)
+            if (!warming)
             {
-                times[i - warm] = elapsed;
+                times[measured++] = elapsed;
                 bytes += allocated;
-                candidates += brain is BotDeepAction deep ? deep.LastDecisionValues.Count : 0;
+                if (brain is BotDeepAction deep)
+                {
+                    candidates += deep.LastDecisionValues.Count;
+                    foreach (var count in deep.LastTicketCounts)
+                    {
+                        tickets += count;
+                    }
+                }
             }
 
             TakeBack(manager, counts);
@@ -95,13 +108,18 @@ internal static class DecisionBench
         var average = times.Average();
         var moves = 0L;
         var moveBytes = 0L;
+        var moveTimes = new List<double>(manager.buildings.Count * manager.buildings.Count);
         foreach (var building in manager.buildings)
         {
             foreach (var target in building.GetBuildingsInReach())
             {
                 var before = GC.GetAllocatedBytesForCurrentThread();
-                if (building.AttemptConnectTo(target))
+                var start = Stopwatch.GetTimestamp();
+                var made = building.AttemptConnectTo(target);
+                var elapsed = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                if (made)
                 {
+                    moveTimes.Add(elapsed);
                     building.DisconnectFrom(target);
                     moves++;
                 }
@@ -110,9 +128,11 @@ internal static class DecisionBench
             }
         }
 
+        moveTimes.Sort();
+
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"{label,-32} buildings={side * side} ms/decision avg={average:F4} median={times[decisions / 2]:F4} p99={times[(int)(decisions * 0.99)]:F4} max={times[^1]:F4} bytes/decision={bytes / (double)decisions:F1} weighed candidates avg={candidates / (double)decisions:F1}; a link made and taken back alone: bytes={moveBytes / (double)Math.Max(1, moves):F1}"));
+            $"{label,-32} buildings={side * side} ms/decision avg={average:F4} median={times[decisions / 2]:F4} p99={times[(int)(decisions * 0.99)]:F4} max={times[^1]:F4} bytes/decision={bytes / (double)decisions:F1} weighed candidates avg={candidates / (double)decisions:F1} tickets avg={tickets / (double)decisions:F0}; a link made and taken back alone: bytes={moveBytes / (double)Math.Max(1, moves):F1}, making it ms median={(moveTimes.Count > 0 ? moveTimes[moveTimes.Count / 2] : 0):F4} p99={(moveTimes.Count > 0 ? moveTimes[(int)(moveTimes.Count * 0.99)] : 0):F4}"));
         return bytes > 0 || average > 0.2;
     }
 

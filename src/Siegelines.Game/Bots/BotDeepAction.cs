@@ -1,6 +1,7 @@
+using System.Globalization;
 using System.Runtime.InteropServices;
+using Siegelines.Engine;
 using Siegelines.Engine.Data;
-using Siegelines.Game.Core;
 using Siegelines.Game.Match;
 
 namespace Siegelines.Game.Bots;
@@ -9,14 +10,16 @@ namespace Siegelines.Game.Bots;
 /// The weighing brain: every connection candidate is valued by its target's type, fill and the
 /// fight around it, the values are normalized by the largest value this brain has ever seen, and
 /// a draw over a ticket list (one ticket each, more the better the candidate) picks the move.
+/// The list itself is never built: <see cref="TicketDraw"/> makes its draws from the counts.
 /// </summary>
 public sealed class BotDeepAction : BotAction
 {
     private readonly List<DecisionValue> _decisionValues = new(16);
-    private readonly List<(Building from, Building to)> _tickets = new(64);
+    private readonly List<int> _ticketCounts = new(16);
     private readonly Dictionary<Building, Fight> _fights = new(16);
     private AnimationCurve _reflexionPowerCurve = new();
     private float _maxDecisionValue;
+    private int _ticketTotal;
 
     /// <summary>The largest candidate value computed so far this level; it only grows.</summary>
     public float MaxDecisionValue => _maxDecisionValue;
@@ -24,8 +27,8 @@ public sealed class BotDeepAction : BotAction
     /// <summary>The records of the last weighted decision, in candidate order.</summary>
     public IReadOnlyList<DecisionValue> LastDecisionValues => _decisionValues;
 
-    /// <summary>The shuffled ticket list the last weighted decision drew from.</summary>
-    public IReadOnlyList<(Building from, Building to)> LastTickets => _tickets;
+    /// <summary>How many tickets each candidate of the last weighted decision held, in candidate order.</summary>
+    public IReadOnlyList<int> LastTicketCounts => _ticketCounts;
 
     public override void Init(BotActionConfig config)
     {
@@ -42,8 +45,7 @@ public sealed class BotDeepAction : BotAction
         }
 
         BuildTickets(BotManager.Instance?.CurrentDecisionConfig ?? BotDecisionConfig.Empty);
-        _tickets.Shuffle();
-        var (from, to) = _tickets.GetRandomValue();
+        var (from, to) = _decisionValues[TicketDraw.Pick(World.Current.Random, _ticketCounts, _ticketTotal)].connection;
         Connect((from, to));
         BotDebugLog.Write("Connecting {0}", (from, to));
     }
@@ -113,6 +115,8 @@ public sealed class BotDeepAction : BotAction
             return;
         }
 
+        _fights.EnsureCapacity(buildings.Count);
+
         foreach (var sender in buildings)
         {
             foreach (var target in sender.connectedBuildings)
@@ -135,7 +139,11 @@ public sealed class BotDeepAction : BotAction
     private void BuildTickets(BotDecisionConfig config)
     {
         _decisionValues.Clear();
-        _tickets.Clear();
+        _ticketCounts.Clear();
+
+        // The candidate list is already sized for every pair of the team; these follow it.
+        _decisionValues.EnsureCapacity(_availableConnections.Capacity);
+        _ticketCounts.EnsureCapacity(_availableConnections.Capacity);
         var n = _availableConnections.Count;
         SumFights();
         foreach (var (from, to) in _availableConnections)
@@ -151,23 +159,40 @@ public sealed class BotDeepAction : BotAction
 
         // With no positive maximum yet the division means nothing: every candidate keeps its single ticket.
         var scale = _maxDecisionValue > 0f;
+        var total = 0L;
         for (var i = 0; i < _decisionValues.Count; i++)
         {
             var record = _decisionValues[i];
             record.normalizedValue = scale ? record.value / _maxDecisionValue : 0f;
             _decisionValues[i] = record;
-            _tickets.Add(record.connection);
-            if (!scale)
+            var tickets = 1;
+            if (scale)
             {
-                continue;
+                // A curve value past what a ticket count can hold is a content fault, not a strong preference.
+                var curveValue = _reflexionPowerCurve.Evaluate(record.normalizedValue);
+                var extra = MathF.Round(curveValue * n, MidpointRounding.ToEven);
+                if (extra >= int.MaxValue)
+                {
+                    throw new InvalidOperationException(string.Create(
+                        CultureInfo.InvariantCulture,
+                        $"The reflexion curve gives {curveValue} at {record.normalizedValue}: too many tickets for {n} candidates."));
+                }
+
+                tickets += extra >= 1f ? (int)extra : 0;
             }
 
-            var extra = MathF.Round(_reflexionPowerCurve.Evaluate(record.normalizedValue) * n, MidpointRounding.ToEven);
-            for (var k = 1; k <= extra; k++)
-            {
-                _tickets.Add(record.connection);
-            }
+            _ticketCounts.Add(tickets);
+            total += tickets;
         }
+
+        if (total > int.MaxValue)
+        {
+            throw new InvalidOperationException(string.Create(
+                CultureInfo.InvariantCulture,
+                $"The reflexion curve gives {total} tickets for {n} candidates; a draw holds at most {int.MaxValue}."));
+        }
+
+        _ticketTotal = (int)total;
     }
 
     /// <summary>What stands against a target: its hold (its own rate when it sends nothing, plus its friends' shares) and the attackers' shares.</summary>

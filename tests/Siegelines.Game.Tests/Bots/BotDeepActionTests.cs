@@ -49,8 +49,8 @@ public sealed class BotDeepActionTests
         // ATTACK has no type value: it counts 0, and with no fill or fight term its value is 0.
         Assert.Equal([10f, 5f, 0f], brain.LastDecisionValues.Select(v => v.value));
         Assert.Equal([1f, 0.5f, 0f], brain.LastDecisionValues.Select(v => v.normalizedValue));
-        Assert.Equal([4, 3, 1], [.. new[] { 2, 3, 4 }.Select(id => brain.LastTickets.Count(t => t.to == board[id]))]);
-        Assert.Equal(8, brain.LastTickets.Count);
+        Assert.Equal([board[2], board[3], board[4]], brain.LastDecisionValues.Select(v => v.connection.to));
+        Assert.Equal([4, 3, 1], brain.LastTicketCounts);
     }
 
     [Theory]
@@ -67,9 +67,20 @@ public sealed class BotDeepActionTests
         brain.Decide(BuildingTeam.RED);
 
         // 0.25 × 2 = 0.5 rounds to 0, 0.75 × 2 = 1.5 to 2, 1.25 × 2 = 2.5 to 2; without a positive maximum only the single ticket is left.
-        Assert.Equal(ticketsEach, brain.LastTickets.Count(t => t.to == board[2]));
-        Assert.Equal(ticketsEach, brain.LastTickets.Count(t => t.to == board[3]));
+        Assert.Equal([ticketsEach, ticketsEach], brain.LastTicketCounts);
         Assert.Equal(1, board[1].ConnectionCount);
+    }
+
+    [Fact]
+    public void Tickets_BeyondWhatADrawHolds_AreAClearErrorAndPlayNothing()
+    {
+        using var board = Fan(BuildingType.REGULAR, BuildingType.REGULAR);
+        var brain = Brain(AnimationCurve.Constant(0f, 1f, 2e9f), Weights(1f, 1f));
+
+        var error = Assert.Throws<InvalidOperationException>(() => brain.Decide(BuildingTeam.RED));
+
+        Assert.Contains("reflexion curve", error.Message, StringComparison.Ordinal);
+        Assert.Equal(0, board[1].ConnectionCount);
     }
 
     [Fact]
