@@ -127,6 +127,7 @@ public sealed class LevelLauncher : SingletonMB<LevelLauncher>
         if (LayoutError == null)
         {
             LevelManager.Instance?.OnPlayPressed(false);
+            GameUi.Instance?.hudUi?.Show(true, false, 0.2f);
         }
     }
 }
