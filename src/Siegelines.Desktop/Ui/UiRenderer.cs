@@ -13,9 +13,9 @@ namespace Siegelines.Desktop.Ui;
 
 /// <summary>
 /// Draws a world's UI over the 3D scene: letterbox bars outside the canvas, then the UI draw list
-/// in order (images in their procedural shapes or textures, fills, outlines, raw images, rich text
-/// with its inline icons) clipped by masks, then confetti drawn in the UI layer, and the debug
-/// overlay on top of everything.
+/// in order (images in their procedural shapes, icons or textures, fills, soft shadows, outlines,
+/// raw images, rich text with its inline icons) clipped by masks, then confetti drawn in the UI
+/// layer, and the debug overlay on top of everything.
 /// </summary>
 internal sealed class UiRenderer : IDisposable
 {
@@ -162,6 +162,11 @@ internal sealed class UiRenderer : IDisposable
     {
         var bounds = ToScreen(image.GetDrawRect(), item.localToCanvas);
         var pixels = PixelsPerUnit(item.localToCanvas);
+        if (ShadowOf(image) is { } shadow)
+        {
+            DrawImageShadow(image, shadow, item.color, bounds, pixels);
+        }
+
         if (image.outline is { } outline)
         {
             var color = ToRaylib(OutlineColor(outline, item.color));
@@ -194,6 +199,36 @@ internal sealed class UiRenderer : IDisposable
         ApplyScissor(WithinClip(FillPart(image, bounds)));
         DrawShape(image, bounds, pixels, tint, isOutline: false);
         ApplyScissor(_clip);
+    }
+
+    private static Shadow? ShadowOf(Graphic graphic) => graphic.gameObject.GetComponent<Shadow>() is { enabled: true } shadow ? shadow : null;
+
+    private static EngineColor ShadowColor(Shadow shadow, EngineColor graphic) =>
+        shadow.useGraphicAlpha ? shadow.effectColor with { a = shadow.effectColor.a * graphic.a } : shadow.effectColor;
+
+    /// <summary>
+    /// The shadow of an image: its shape moved by the shadow's distance; a soft one is four
+    /// copies, each a little larger and a quarter as strong, so the edge fades out.
+    /// </summary>
+    private void DrawImageShadow(Image image, Shadow shadow, EngineColor graphic, Rectangle bounds, float pixels)
+    {
+        var color = ShadowColor(shadow, graphic);
+        var moved = Offset(bounds, shadow.effectDistance * pixels);
+        var soft = shadow.softness * pixels;
+        if (soft < 0.5f)
+        {
+            DrawShape(image, moved, pixels, ToRaylib(color), isOutline: true);
+            return;
+        }
+
+        const int Layers = 4;
+        var layer = ToRaylib(color with { a = color.a / Layers });
+        for (var i = 0; i < Layers; i++)
+        {
+            var grow = (soft * (i + 0.5f) / Layers) - (soft * 0.5f);
+            var r = new Rectangle(moved.X - grow, moved.Y - grow, moved.Width + (2f * grow), moved.Height + (2f * grow));
+            DrawShape(image, r, pixels, layer, isOutline: true);
+        }
     }
 
     private static EngineColor OutlineColor(Outline outline, EngineColor graphic) =>
@@ -229,6 +264,9 @@ internal sealed class UiRenderer : IDisposable
                 break;
             case SpriteShape.Circle:
                 DrawEllipse(r, color);
+                break;
+            case SpriteShape.Icon:
+                UiIcons.Draw(sprite!.iconIndex, new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f)), MathF.Min(r.Width, r.Height), color);
                 break;
             case SpriteShape.Texture when !isOutline && _textures.TryGet(sprite!.texture!, out var texture):
                 var source = new Rectangle(0f, 0f, texture.Width, texture.Height);
@@ -338,6 +376,11 @@ internal sealed class UiRenderer : IDisposable
     {
         var layout = text.GetLayout();
         var pixels = PixelsPerUnit(item.localToCanvas);
+        if (ShadowOf(text) is { } shadow)
+        {
+            DrawRuns(layout, item, pixels, shadow.effectDistance * pixels, ShadowColor(shadow, item.color), outlineOnly: true);
+        }
+
         if (text.outline is { } outline)
         {
             var color = OutlineColor(outline, item.color);

@@ -676,7 +676,12 @@ public sealed class GameManager : Component
     private IEnumerator IDelayPlayPressed()
     {
         yield return null;
-        LevelManager.Instance?.OnPlayPressed(shouldStartGameWithPowerup);
+        if (LevelManager.Instance is { } level)
+        {
+            level.OnPlayPressed(shouldStartGameWithPowerup);
+            gameUi?.hudUi?.Show(true, false, 0.2f);
+        }
+
         shouldStartGameWithPowerup = false;
         s_HasRestart = false;
         s_HasRetry = false;

@@ -422,6 +422,11 @@ public sealed class LevelManager : SingletonMB<LevelManager>
     protected override void LateUpdate()
     {
         RefreshScoreTotals();
+        if (gameUi != null && gameUi.hudUi is { } hud)
+        {
+            hud.UpdateFill(scoreMapping, allBuildingsScore);
+        }
+
         if (!cameraAnimated && gameUi != null && buildings.Count > 0)
         {
             cameraAnimated = true;
@@ -446,11 +451,12 @@ public sealed class LevelManager : SingletonMB<LevelManager>
         return length <= distance || length < 1e-6f ? to : from + (offset * (distance / length));
     }
 
-    /// <summary>Takes the UI, hands the gesture its input, and lays the coin line two frames later.</summary>
+    /// <summary>Takes the UI, hands the gesture its input, sets the HUD up for the level, and lays the coin line two frames later.</summary>
     private void Init()
     {
         gameUi = GameUi.Instance;
         cursor?.Init(this, gameUi);
+        gameUi?.hudUi?.Init(LevelNumber);
         // This frame's update counts the first; the set-up runs on the second frame after this one.
         _setupFramesLeft = 3;
     }
@@ -579,6 +585,7 @@ public sealed class LevelManager : SingletonMB<LevelManager>
         if (flags.crownCollection)
         {
             StopCursor();
+            gameUi?.hudUi?.ShowLevelComplete(true);
             StartCoroutine(CrownCollection());
         }
         else if (flags.prolongedWin)
@@ -673,6 +680,8 @@ public sealed class LevelManager : SingletonMB<LevelManager>
             building.SetPowerUp(false);
         }
 
+        gameUi?.hudUi?.ShowCenteredLevelComplete(true);
+
         yield return Wait.Seconds(0.3f);
         foreach (var building in buildings)
         {
@@ -685,6 +694,7 @@ public sealed class LevelManager : SingletonMB<LevelManager>
             yield return null;
         }
 
+        gameUi?.hudUi?.PlayConfetti();
         yield return Wait.Seconds(3f);
         ResultDue = true;
     }
