@@ -55,7 +55,8 @@ public sealed class Sprite
 
     /// <summary>
     /// One of the host's drawn icons, the same as the inline <c>&lt;sprite=N&gt;</c> of rich text:
-    /// 0 coin, 1 crown, 2 back arrow, 3 snowflake, 4 play (a video). It keeps a square aspect
+    /// 0 coin, 1 crown, 2 back arrow, 3 snowflake, 4 play (a video), 5 close, 6 gear, 7 music note,
+    /// 8 speaker, 9 vibration, 10 shop bag, 11 shirt, 12 house, 13 retry, 14 needle. It keeps a square aspect
     /// and is tinted by the image's colour.
     /// </summary>
     public static Sprite Icon(int index)

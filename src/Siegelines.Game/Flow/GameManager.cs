@@ -38,6 +38,9 @@ public sealed class GameManager : Component
     /// <summary>The cohort whose result screens lead straight into the next level.</summary>
     public const string AutoStartCohort = "auto_start";
 
+    /// <summary>The cohort that sees the crown counter beside the coins in the menu.</summary>
+    public const string CrownCollectionCohort = "crown_collection";
+
     private static GameManager? _instance;
     private static bool _storyModeFallbackWarned;
 
@@ -381,6 +384,29 @@ public sealed class GameManager : Component
         }
 
         StartCoroutine(IDelayPlayPressed());
+        gameUi?.gameOverUi?.Show(false, false, 0.2f);
+        gameUi?.BattleModeGameOverUi?.Show(false, false, 0.2f);
+        gameUi?.hudUi?.Show(true, false, 0.2f);
+    }
+
+    /// <summary>
+    /// Shows or hides the main menu with the coin counter, and the crown counter too for the
+    /// "crown_collection" cohort, set to the crown balance.
+    /// </summary>
+    public void ShowMainMenuUI(bool show, bool fade, float fadingDuration)
+    {
+        if (gameUi == null)
+        {
+            return;
+        }
+
+        gameUi.mainMenuUi?.Show(show, fade, fadingDuration);
+        gameUi.coinContainerUi?.Show(show, fade, fadingDuration);
+        if (PublisherSdk.Instance.GetAbCohort() == CrownCollectionCohort && gameUi.crownContainerUi is { } crowns)
+        {
+            crowns.Show(show, fade, fadingDuration);
+            crowns.SetAmount(Crowns, false);
+        }
     }
 
     /// <summary>
@@ -461,6 +487,7 @@ public sealed class GameManager : Component
         }
 
         LoadScene();
+        ShowMainMenuUI(true, false, 0.2f);
     }
 
     /// <summary>The level-complete screen's menu button: back to the menu, whatever the flags.</summary>
@@ -468,6 +495,7 @@ public sealed class GameManager : Component
     {
         LeaveResult();
         LoadScene();
+        ShowMainMenuUI(true, false, 0.2f);
     }
 
     /// <summary>Builds <see cref="CurrentLevelDescription"/> from <see cref="CurrentLevelData"/>; false, with the level reported unplayable, when the layout is malformed.</summary>
@@ -569,6 +597,9 @@ public sealed class GameManager : Component
         Coins = Settings.GetInt(CoinsKey, 0);
         Crowns = Settings.GetInt(CrownsKey, 0);
         LevelsUntilBonusLevel = BONUS_LEVEL_STEP;
+        HideScreens();
+        // The world map is not in the build, so the classic menu serves the story path too.
+        ShowMainMenuUI(true, false, 0.2f);
         World.Current.Platform.Haptics.HapticsEnabled = Settings.GetInt(HapticsActiveKey, 0) == 1;
         _gameMode = EGameMode.CAMPAIGN;
         if (_levelCohortCategory != null)
@@ -658,10 +689,44 @@ public sealed class GameManager : Component
         LayoutError = null;
     }
 
+    /// <summary>Every screen hidden at start-up, which also builds each of them once; the coin counter shows the balance.</summary>
+    private void HideScreens()
+    {
+        gameUi ??= GameUi.Instance;
+        if (gameUi == null)
+        {
+            return;
+        }
+
+        gameUi.mainMenuUi?.Show(false, false, 0.2f);
+        gameUi.hudUi?.Show(false, false, 0.2f);
+        gameUi.CampaignModeLevelCompleteUi?.Show(false, false, 0.2f);
+        gameUi.BattleModeLevelCompleteUi?.Show(false, false, 0.2f);
+        gameUi.gameOverUi?.Show(false, false, 0.2f);
+        gameUi.BattleModeGameOverUi?.Show(false, false, 0.2f);
+        gameUi.tutorialUi?.Show(false, false, 0.2f);
+        gameUi.customizationUi?.Show(false, false, 0.2f);
+        gameUi.settingsUi?.Show(false, false, 0.2f);
+        gameUi.shopUi?.Show(false, false, 0.2f);
+        gameUi.crownContainerUi?.Show(false, false, 0.2f);
+        gameUi.coinContainerUi?.Show(false, false, 0.2f);
+        gameUi.coinContainerUi?.SetAmount(Coins, false);
+    }
+
     private void LeaveResult()
     {
         DOTween.CompleteAll();
         AudioManager.PlayButtonClick();
+        if (gameUi == null)
+        {
+            return;
+        }
+
+        gameUi.gameOverUi?.Show(false, false, 0.2f);
+        gameUi.BattleModeGameOverUi?.Show(false, false, 0.2f);
+        gameUi.CampaignModeLevelCompleteUi?.Show(false, false, 0.2f);
+        gameUi.BattleModeLevelCompleteUi?.Show(false, false, 0.2f);
+        gameUi.hudUi?.Show(false, false, 0.2f);
     }
 
     private void Store(string key, int value)
@@ -679,7 +744,13 @@ public sealed class GameManager : Component
         if (LevelManager.Instance is { } level)
         {
             level.OnPlayPressed(shouldStartGameWithPowerup);
-            gameUi?.hudUi?.Show(true, false, 0.2f);
+            if (gameUi != null)
+            {
+                gameUi.mainMenuUi?.Show(false, false, 0.2f);
+                gameUi.coinContainerUi?.Show(false, false, 0.2f);
+                gameUi.crownContainerUi?.Show(false, false, 0.2f);
+                gameUi.hudUi?.Show(true, false, 0.2f);
+            }
         }
 
         shouldStartGameWithPowerup = false;

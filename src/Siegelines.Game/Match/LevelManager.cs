@@ -595,7 +595,7 @@ public sealed class LevelManager : SingletonMB<LevelManager>
         }
         else
         {
-            ResultDue = true;
+            ShowLevelComplete();
         }
     }
 
@@ -608,7 +608,7 @@ public sealed class LevelManager : SingletonMB<LevelManager>
             GameManager.Instance?.OnLevelFailed();
         }
 
-        ResultDue = true;
+        ShowGameOver();
     }
 
     private IEnumerator CrownCollection()
@@ -652,7 +652,7 @@ public sealed class LevelManager : SingletonMB<LevelManager>
             yield return null;
         }
 
-        ResultDue = true;
+        ShowLevelComplete();
     }
 
     private IEnumerator ProlongedWin()
@@ -696,7 +696,41 @@ public sealed class LevelManager : SingletonMB<LevelManager>
 
         gameUi?.hudUi?.PlayConfetti();
         yield return Wait.Seconds(3f);
+        ShowLevelComplete();
+    }
+
+    /// <summary>The level-complete screen of the mode, initialised with this level, over the board; the HUD goes.</summary>
+    private void ShowLevelComplete()
+    {
         ResultDue = true;
+        if (gameUi == null)
+        {
+            return;
+        }
+
+        gameUi.hudUi?.Show(false, false, 0.2f);
+        if (gameUi.CampaignModeLevelCompleteUi is { } screen)
+        {
+            screen.Init(LevelNumber);
+            screen.Show(true, true, 0.2f);
+        }
+    }
+
+    /// <summary>The defeat screen, initialised with this level, in place of the HUD.</summary>
+    private void ShowGameOver()
+    {
+        ResultDue = true;
+        if (gameUi == null || GameMode == EGameMode.DAILY_CHALLENGE)
+        {
+            return;
+        }
+
+        gameUi.hudUi?.Show(false, false, 0.2f);
+        if (gameUi.gameOverUi is { } screen)
+        {
+            screen.Show(true, true, 0.2f);
+            screen.Init(LevelNumber);
+        }
     }
 
     /// <summary>Orders the registry by world z, ascending; buildings at the same depth keep their order.</summary>

@@ -5,12 +5,15 @@ using Siegelines.Game.Services;
 namespace Siegelines.Game.Progression;
 
 /// <summary>
-/// The economy tables that the remote configuration can tune. Every access takes the remote
-/// records afresh, so the values in force are always the remote ones or the construction values.
+/// The economy tables that the remote configuration can tune. The instance starts from the
+/// tables authored in content, and every access takes the remote records afresh, so the values
+/// in force are always the remote ones or the construction values.
 /// </summary>
 public sealed class MonetManager
 {
     private static MonetManager? _instance;
+
+    public WinRewardDatas winRewardDatas = new();
 
     public LevelOrderRs levelOrderRs = new();
 
@@ -24,7 +27,7 @@ public sealed class MonetManager
     {
         get
         {
-            _instance ??= new MonetManager();
+            _instance ??= new MonetManager { winRewardDatas = WinRewardDatas.LoadAuthored() };
             _instance.UpdateDatas();
             return _instance;
         }
@@ -33,9 +36,17 @@ public sealed class MonetManager
     /// <summary>The remote level order; an empty table when the remote has none.</summary>
     public LevelOrderRs LevelOrderRs => levelOrderRs;
 
+    /// <summary>A campaign win's coins, from the minimum to the maximum of the table in force, both included.</summary>
+    public int GetWindReward => winRewardDatas.DrawCampaignReward();
+
+    /// <summary>A battle win's coins, from the minimum to the maximum of the table in force, both included.</summary>
+    public int GetBattleModeReward => winRewardDatas.DrawBattleModeReward();
+
     /// <summary>Replaces each record by the remote configuration's, or one with its construction values.</summary>
     public void UpdateDatas()
     {
-        levelOrderRs = PublisherSdk.Instance.GetRemoteRecord<LevelOrderRs>();
+        var sdk = PublisherSdk.Instance;
+        winRewardDatas = WinRewardDatas.FromRemote(sdk);
+        levelOrderRs = sdk.GetRemoteRecord<LevelOrderRs>();
     }
 }

@@ -10,7 +10,8 @@ namespace Siegelines.Game.Services;
 /// initialisation finishes after a configured real-time delay, or never. It is pumped once per
 /// frame from the main loop, which is where subscribers are told and shown videos answer.
 /// Rewarded videos follow <see cref="DesktopSdkOptions.RewardedVideos"/> or, without it, the file's
-/// <c>"DesktopSdkSettings"</c> record; interstitials have no overlay here and are over at once.
+/// <c>"DesktopSdkSettings"</c> record, as does the answer to whether consent rules apply; interstitials
+/// have no overlay here and are over at once, and the privacy settings are a logged request.
 /// </summary>
 public sealed class DesktopPublisherSdk : IPublisherSdk
 {
@@ -18,6 +19,7 @@ public sealed class DesktopPublisherSdk : IPublisherSdk
     private readonly List<(Action Handler, long Frame)> _subscribers = new();
     private readonly List<Action> _due = new();
     private readonly List<(Action<bool> Callback, long Frame)> _shownVideos = new();
+    private readonly List<(Action<bool> Callback, long Frame)> _consentQuestions = new();
     private readonly Dictionary<string, string> _records = new(StringComparer.Ordinal);
     private readonly string _sourceName;
     private readonly float _startRealTime;
@@ -29,11 +31,19 @@ public sealed class DesktopPublisherSdk : IPublisherSdk
         _sourceName = path;
         _startRealTime = Time.realtimeSinceStartup;
         ReadRecords(path);
-        RewardedVideos = options.RewardedVideos ?? GetRemoteRecord<DesktopSdkSettings>().rewardedVideos;
+        var settings = GetRemoteRecord<DesktopSdkSettings>();
+        RewardedVideos = options.RewardedVideos ?? settings.rewardedVideos;
+        ConsentRulesApply = settings.consentRulesApply;
     }
 
     /// <summary>What rewarded videos do in this run.</summary>
     public DesktopRewardedVideos RewardedVideos { get; }
+
+    /// <summary>Whether privacy consent rules apply to the player in this run.</summary>
+    public bool ConsentRulesApply { get; }
+
+    /// <summary>How many times the privacy settings were asked for.</summary>
+    public int PrivacySettingsShown { get; private set; }
 
     public bool IsInitialized { get; private set; }
 
@@ -98,13 +108,26 @@ public sealed class DesktopPublisherSdk : IPublisherSdk
         onFinished?.Invoke();
     }
 
+    public void CheckConsentRulesApply(Action<bool> onAnswer)
+    {
+        ArgumentNullException.ThrowIfNull(onAnswer);
+        _consentQuestions.Add((onAnswer, Time.frameCount));
+    }
+
+    public void ShowPrivacySettings()
+    {
+        PrivacySettingsShown++;
+        Log.Info("Privacy settings: opened");
+    }
+
     /// <summary>
-    /// Answers the videos shown on earlier frames, finishes initialisation when its time has come
+    /// Answers the videos shown and the consent questions asked on earlier frames, finishes initialisation when its time has come
     /// and tells the subscribers of earlier frames.
     /// </summary>
     public void Pump()
     {
-        AnswerShownVideos();
+        Answer(_shownVideos, RewardedVideos == DesktopRewardedVideos.Watched);
+        Answer(_consentQuestions, ConsentRulesApply);
         if (!IsInitialized)
         {
             if (_options.InitDelaySeconds is not { } delay || Time.realtimeSinceStartup - _startRealTime + 1e-6f < delay)
@@ -136,25 +159,24 @@ public sealed class DesktopPublisherSdk : IPublisherSdk
         _due.Clear();
     }
 
-    private void AnswerShownVideos()
+    private static void Answer(List<(Action<bool> Callback, long Frame)> waiting, bool answer)
     {
         // Each answer is taken out just before it runs, so it runs once even when a callback
-        // throws (the rest wait for the next frame), and a video shown from a callback waits for
+        // throws (the rest wait for the next frame), and a request made from a callback waits for
         // a later frame like any other.
         var frame = Time.frameCount;
-        var watched = RewardedVideos == DesktopRewardedVideos.Watched;
         var i = 0;
-        while (i < _shownVideos.Count)
+        while (i < waiting.Count)
         {
-            var (callback, shownOn) = _shownVideos[i];
-            if (shownOn >= frame)
+            var (callback, askedOn) = waiting[i];
+            if (askedOn >= frame)
             {
                 i++;
                 continue;
             }
 
-            _shownVideos.RemoveAt(i);
-            callback(watched);
+            waiting.RemoveAt(i);
+            callback(answer);
         }
     }
 

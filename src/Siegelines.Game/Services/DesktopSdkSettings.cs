@@ -7,4 +7,7 @@ namespace Siegelines.Game.Services;
 internal sealed class DesktopSdkSettings
 {
     public DesktopRewardedVideos rewardedVideos = DesktopRewardedVideos.None;
+
+    /// <summary>The answer to whether privacy consent rules apply to the player; they do not unless the file says so.</summary>
+    public bool consentRulesApply;
 }

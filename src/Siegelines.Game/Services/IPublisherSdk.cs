@@ -38,4 +38,13 @@ public interface IPublisherSdk
     /// interstitial is over or was skipped, whichever happens.
     /// </summary>
     void ShowInterstitial(Action? onFinished = null, bool ignoreDisplayConditions = false, string? placement = null);
+
+    /// <summary>
+    /// Asks whether privacy consent rules apply to this player (where the law asks for consent to
+    /// data use). <paramref name="onAnswer"/> runs once, on a later frame from the main loop.
+    /// </summary>
+    void CheckConsentRulesApply(Action<bool> onAnswer);
+
+    /// <summary>Opens the SDK's privacy settings, where the player reviews the data-use consent.</summary>
+    void ShowPrivacySettings();
 }

@@ -18,6 +18,12 @@ namespace Siegelines.Game.Ui;
 public sealed class GameUi : SingletonMB<GameUi>
 {
     private HudUi? _hudUi;
+    private MainMenuUi? _mainMenuUi;
+    private CampaignModeLevelCompleteUi? _campaignModeLevelCompleteUi;
+    private GameOverUi? _gameOverUi;
+    private CoinContainerUi? _coinContainerUi;
+    private CoinContainerUi? _crownContainerUi;
+    private SettingsUi? _settingsUi;
 
     /// <summary>The screen catalogue the slots are filled from.</summary>
     public UiScreenDatas _screenDatas = new();
@@ -43,8 +49,12 @@ public sealed class GameUi : SingletonMB<GameUi>
     /// <summary>Raised when a pointer goes up after pressing the input surface.</summary>
     public event Action? OnInputUp;
 
-    /// <summary>The main menu; a plain screen slot until the main menu is built, so only a screen placed here fills it.</summary>
-    public BaseScreenUi? mainMenuUi { get; set; }
+    /// <summary>The main menu between levels.</summary>
+    public MainMenuUi? mainMenuUi
+    {
+        get => _screenDatas.GetOrCreateScreen(ref _mainMenuUi, screensParent);
+        set => _mainMenuUi = value;
+    }
 
     /// <summary>The in-level HUD.</summary>
     public HudUi? hudUi
@@ -53,14 +63,22 @@ public sealed class GameUi : SingletonMB<GameUi>
         set => _hudUi = value;
     }
 
-    /// <summary>The campaign's level-complete screen; a plain screen slot until that screen is built.</summary>
-    public BaseScreenUi? CampaignModeLevelCompleteUi { get; set; }
+    /// <summary>The campaign's level-complete screen.</summary>
+    public CampaignModeLevelCompleteUi? CampaignModeLevelCompleteUi
+    {
+        get => _screenDatas.GetOrCreateScreen(ref _campaignModeLevelCompleteUi, screensParent);
+        set => _campaignModeLevelCompleteUi = value;
+    }
 
     /// <summary>The battle's level-complete screen; a plain screen slot until that screen is built.</summary>
     public BaseScreenUi? BattleModeLevelCompleteUi { get; set; }
 
-    /// <summary>The defeat screen; a plain screen slot until that screen is built.</summary>
-    public BaseScreenUi? gameOverUi { get; set; }
+    /// <summary>The defeat screen.</summary>
+    public GameOverUi? gameOverUi
+    {
+        get => _screenDatas.GetOrCreateScreen(ref _gameOverUi, screensParent);
+        set => _gameOverUi = value;
+    }
 
     /// <summary>The battle's defeat screen; a plain screen slot until that screen is built.</summary>
     public BaseScreenUi? BattleModeGameOverUi { get; set; }
@@ -71,17 +89,32 @@ public sealed class GameUi : SingletonMB<GameUi>
     /// <summary>The shop; a plain screen slot until the shop is built.</summary>
     public BaseScreenUi? shopUi { get; set; }
 
-    /// <summary>The coin counter; a plain screen slot until the counters are built.</summary>
-    public BaseScreenUi? coinContainerUi { get; set; }
+    /// <summary>The coin counter.</summary>
+    public CoinContainerUi? coinContainerUi
+    {
+        get => _screenDatas.GetOrCreateScreen(ref _coinContainerUi, screensParent);
+        set => _coinContainerUi = value;
+    }
 
-    /// <summary>The crown counter; a plain screen slot until the counters are built.</summary>
-    public BaseScreenUi? crownContainerUi { get; set; }
+    /// <summary>
+    /// The crown counter. The catalogue finds screens by type, so it would build a second coin
+    /// counter here: the crown counter is placed when the registry is made.
+    /// </summary>
+    public CoinContainerUi? crownContainerUi
+    {
+        get => _crownContainerUi != null && _crownContainerUi.IsDestroyed ? null : _crownContainerUi;
+        set => _crownContainerUi = value;
+    }
 
     /// <summary>The customization screen; a plain screen slot until that screen is built.</summary>
     public BaseScreenUi? customizationUi { get; set; }
 
-    /// <summary>The settings screen; a plain screen slot until that screen is built.</summary>
-    public BaseScreenUi? settingsUi { get; set; }
+    /// <summary>The settings screen.</summary>
+    public SettingsUi? settingsUi
+    {
+        get => _screenDatas.GetOrCreateScreen(ref _settingsUi, screensParent);
+        set => _settingsUi = value;
+    }
 
     /// <summary>The power-up shop; a plain screen slot until that screen is built.</summary>
     public BaseScreenUi? powerShopUi { get; set; }
@@ -129,6 +162,7 @@ public sealed class GameUi : SingletonMB<GameUi>
         Stretch(screens.AddComponent<RectTransform>());
         ui.screensParent = screens.transform;
         ui._screenDatas = UiScreenDatas.Load(ScreenTemplates.CreateDefault());
+        ui._crownContainerUi = CoinContainerUiTemplate.Crowns.Instantiate(ui.screensParent).GetComponent<CoinContainerUi>();
         return ui;
     }
 

@@ -13,6 +13,11 @@ public sealed class ScreenTemplates
     {
         var templates = new ScreenTemplates();
         templates.Add<HudUi>(nameof(HudUi), HudUiTemplate.Create());
+        templates.Add<MainMenuUi>(nameof(MainMenuUi), MainMenuUiTemplate.Create());
+        templates.Add<SettingsUi>(nameof(SettingsUi), SettingsUiTemplate.Create());
+        templates.Add<CampaignModeLevelCompleteUi>(nameof(CampaignModeLevelCompleteUi), CampaignModeLevelCompleteUiTemplate.Create());
+        templates.Add<GameOverUi>(nameof(GameOverUi), GameOverUiTemplate.Create());
+        templates.Add<CoinContainerUi>(nameof(CoinContainerUi), CoinContainerUiTemplate.Coins);
         return templates;
     }
 

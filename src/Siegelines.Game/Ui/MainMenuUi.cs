@@ -1,0 +1,145 @@
+using System.Globalization;
+using Siegelines.Engine.Objects;
+using Siegelines.Engine.UI;
+using Siegelines.Game.Audio;
+using Siegelines.Game.Flow;
+using Siegelines.Game.Localization;
+
+namespace Siegelines.Game.Ui;
+
+/// <summary>
+/// The screen between levels, over the menu scene and the player's avatar: the logo, the level
+/// about to be played, the play button, and the entries to the other screens. An entry is
+/// reached through the screen registry and stays disabled while the registry has no such screen.
+/// </summary>
+public sealed class MainMenuUi : BaseScreenUi
+{
+    private readonly Action<EGameMode> _onGameModeChanged;
+
+    public MainMenuUi()
+    {
+        _onGameModeChanged = OnGameModeChanged;
+    }
+
+    /// <summary>The level title.</summary>
+    public Text? levelText;
+
+    /// <summary>The play button.</summary>
+    public GameObject? startButton;
+
+    public Button? settingsButton;
+
+    public Button? customizationButton;
+
+    public Button? shopButton;
+
+    /// <summary>The logo image above the menu.</summary>
+    public Image? logo;
+
+    /// <summary>The transparency of the menu's buttons, for the camera moves that fade them out.</summary>
+    public CanvasGroup? content;
+
+    public GameManager? gameManager;
+
+    /// <summary>Refreshes everything: the level title, the play button and which entries lead anywhere.</summary>
+    public override void OnOpen()
+    {
+        gameManager = GameManager.Instance;
+        if (levelText != null)
+        {
+            LocManager.UpdateTMP(levelText);
+            levelText.text = LocManager.Get("Generic.Level") + " " + (gameManager?.LevelProgress ?? 0).ToString(CultureInfo.InvariantCulture);
+        }
+
+        Refresh();
+    }
+
+    /// <summary>The play button, and each entry enabled exactly when the registry holds its screen.</summary>
+    public void Refresh()
+    {
+        startButton?.SetActive(true);
+        var registry = gameUi ?? GameUi.Instance;
+        Enable(settingsButton, registry?.settingsUi != null);
+        Enable(customizationButton, registry?.customizationUi != null);
+        Enable(shopButton, registry?.shopUi != null);
+    }
+
+    /// <summary>Fades the logo in (alpha 1) or out (alpha 0) over <paramref name="duration"/> seconds.</summary>
+    public void FadeLogo(bool on, float duration) => logo?.DOFade(on ? 1f : 0f, duration);
+
+    /// <summary>Fades the menu's buttons in or out over <paramref name="duration"/> seconds; they take or ignore touches at once.</summary>
+    public void FadeContent(bool on, float duration)
+    {
+        if (content == null)
+        {
+            return;
+        }
+
+        content.DOFade(on ? 1f : 0f, duration);
+        content.interactable = on;
+        content.blocksRaycasts = on;
+    }
+
+    public void _OnPlayButtonPressed() => (gameManager ?? GameManager.Instance)?.OnStartButtonPressed();
+
+    public void _OnSettingsPressed()
+    {
+        AudioManager.PlayButtonClick();
+        if ((gameUi ?? GameUi.Instance)?.settingsUi is { } settings)
+        {
+            Show(false, false, 0.2f);
+            settings.Show(true, false, 0.2f);
+        }
+    }
+
+    public void _OnCustomizationClicked()
+    {
+        AudioManager.PlayButtonClick();
+        if ((gameUi ?? GameUi.Instance)?.customizationUi is { } customization)
+        {
+            Show(false, true, 0.2f);
+            customization.Show(true, true, 0.2f);
+        }
+    }
+
+    public void _OnShopPressed()
+    {
+        AudioManager.PlayButtonClick();
+        if ((gameUi ?? GameUi.Instance)?.shopUi is { } shop)
+        {
+            Show(false, true, 0.2f);
+            shop.Show(true, true, 0.2f);
+        }
+    }
+
+    /// <summary>A change of game mode refreshes the start buttons.</summary>
+    public void OnGameModeChanged(EGameMode _GameMode) => Refresh();
+
+    protected override void Awake()
+    {
+        base.Awake();
+        GameManager.EventOnGameModeChanged += _onGameModeChanged;
+    }
+
+    protected override void OnDestroy() => GameManager.EventOnGameModeChanged -= _onGameModeChanged;
+
+    private static void Enable(Button? button, bool enabled)
+    {
+        if (button == null)
+        {
+            return;
+        }
+
+        button.interactable = enabled;
+        if (button.gameObject.GetComponent<CustomButton>() is { } press)
+        {
+            press.Interactible = enabled;
+        }
+
+        // A disabled entry reads as unavailable as a whole, not only its face.
+        if (button.gameObject.GetComponent<CanvasGroup>() is { } group)
+        {
+            group.alpha = enabled ? 1f : 0.5f;
+        }
+    }
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Siegelines.Engine.Data;
+using Siegelines.Engine.Objects;
+using Siegelines.Engine.UI;
+using Siegelines.Game.Localization;
+
+namespace Siegelines.Game.Ui;
+
+/// <summary>
+/// Builds the main menu in the layout of <see cref="MenuTuning"/>: the logo ribbon at the top,
+/// the entries down the right edge under the coin counter, and at the bottom the level plate over
+/// the big play button, leaving the middle to the menu scene's avatar.
+/// </summary>
+public static class MainMenuUiTemplate
+{
+    /// <summary>The screen's template; the style and layout are read each time it builds.</summary>
+    public static Template Create() => new(nameof(MainMenuUi), Build);
+
+    private static GameObject Build()
+    {
+        var style = UiStyle.Load();
+        var tuning = MenuTuning.Load();
+        var (rootObject, root, menu) = ScreenParts.Root<MainMenuUi>(nameof(MainMenuUi));
+
+        BuildLogo(menu, root, style, tuning);
+
+        var content = UiKit.Stretch(UiKit.Node(root.transform, "Content"));
+        menu.content = content.gameObject.AddComponent<CanvasGroup>();
+
+        var plate = UiKit.Panel(content.transform, "Level plate", style, 52f);
+        UiKit.Place(plate.rectTransform, new Vector2(0.5f, 0f), new Vector2(0f, tuning.levelY - 65f), new Vector2(520f, 130f));
+        menu.levelText = UiKit.Label(UiKit.Stretch(UiKit.Node(plate.transform, "Label"), 12f), style, string.Empty, tuning.levelFontSize);
+        menu.levelText.enableAutoSizing = true;
+        menu.levelText.fontSizeMin = 40f;
+        menu.levelText.fontSizeMax = tuning.levelFontSize;
+
+        var size = new Vector2(tuning.playWidth, tuning.playHeight);
+        var (play, playRoot, playFace, caption) = ScreenParts.TextButton(content.transform, "Play button", style, tuning.playFace, tuning.playBase, 0f, tuning.playY, size, tuning.playFontSize);
+        caption.gameObject.AddComponent<LocalizerTMP>().locId = "MainMenu.Play";
+        var icon = UiKit.Place(UiKit.Node(playFace.transform, "Play sign"), new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(size.Y * 0.5f));
+        var sign = icon.gameObject.AddComponent<Image>();
+        sign.sprite = Sprite.Icon(4);
+        sign.color = Color.white;
+        sign.raycastTarget = false;
+        play.onClick.AddListener(menu._OnPlayButtonPressed);
+        menu.startButton = playRoot.gameObject;
+
+        var safe = UiKit.Stretch(UiKit.Node(content.transform, "Entries"), style.margin);
+        menu.settingsButton = Entry(safe, style, tuning, 0, "Settings", 6, menu._OnSettingsPressed);
+        menu.shopButton = Entry(safe, style, tuning, 1, "Shop", 10, menu._OnShopPressed);
+        menu.customizationButton = Entry(safe, style, tuning, 2, "Customization", 11, menu._OnCustomizationClicked);
+        return rootObject;
+    }
+
+    private static void BuildLogo(MainMenuUi menu, RectTransform root, UiStyle style, MenuTuning tuning)
+    {
+        var logoRect = ScreenParts.At(root.transform, "Logo", 0f, tuning.logoY, new Vector2(920f, 250f));
+        var ribbon = UiKit.Fill(UiKit.Stretch(UiKit.Node(logoRect.transform, "Ribbon")), style.accentFace, 60f);
+        UiKit.DropShadow(ribbon, style);
+        var inner = UiKit.Stretch(UiKit.Node(logoRect.transform, "Inner"), 16f);
+        UiKit.Fill(inner, style.accentBase.WithAlpha(0.4f), 46f);
+        var title = UiKit.Label(UiKit.Stretch(UiKit.Node(logoRect.transform, "Title"), 28f), style, tuning.logoText, tuning.logoFontSize);
+        title.enableAutoSizing = true;
+        title.fontSizeMin = 48f;
+        title.fontSizeMax = tuning.logoFontSize;
+        var crowns = UiKit.Place(UiKit.Node(logoRect.transform, "Crown"), new Vector2(0.5f, 1f), new Vector2(0f, 70f), new Vector2(130f));
+        var crown = crowns.gameObject.AddComponent<Image>();
+        crown.sprite = Sprite.Icon(1);
+        crown.raycastTarget = false;
+        UiKit.DropShadow(crown, style);
+
+        var battle = UiKit.Place(UiKit.Node(logoRect.transform, "Battle mark"), new Vector2(0.5f, 0f), new Vector2(0f, -70f), new Vector2(120f));
+        ScreenParts.Badge(battle.transform, "Badge", style.accentBase, 1, 120f);
+        battle.gameObject.SetActive(false);
+
+        var logo = logoRect.gameObject.AddComponent<GameLogo>();
+        logo._battleModeImage = battle.gameObject;
+        menu.logo = ribbon;
+    }
+
+    private static Button Entry(RectTransform safe, UiStyle style, MenuTuning tuning, int index, string name, int icon, Action onClick)
+    {
+        var size = tuning.entrySize;
+        var (button, root, face) = UiKit.PressButton(safe.transform, name + " entry", style, style.secondaryFace, style.secondaryBase, 44f);
+        UiKit.Place(root, Vector2.One, new Vector2(0f, -tuning.entriesTop - (index * (size + tuning.entryGap))), new Vector2(size));
+        UiKit.Icon(face.transform, "Icon", icon, style.secondaryInk, size * 0.56f);
+        root.gameObject.AddComponent<CanvasGroup>();
+        button.onClick.AddListener(onClick);
+        return button;
+    }
+}
