@@ -36,7 +36,8 @@ internal static class LanguageFonts
             + "texts are shown in English.");
         language = SystemLanguage.English;
         var english = table.FontOf(SystemLanguage.English);
-        return SameFaces(english, font) ? library : Load(english, chosenFile, locator);
+        // Without any font file there is nothing to read again, and its warning has been given.
+        return library.Regular == null || SameFaces(english, font) ? library : Load(english, chosenFile, locator);
     }
 
     /// <summary>The characters of <paramref name="language"/>'s strings in <paramref name="table"/> that <paramref name="library"/> cannot draw, in order of first use.</summary>
