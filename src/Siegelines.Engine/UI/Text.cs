@@ -41,6 +41,12 @@ public sealed class Text : Graphic
         }
     }
 
+    /// <summary>
+    /// The font the text is set in; null for the host's default. The host draws a run with the
+    /// faces of one language, so this records which font a text asked for rather than switching faces per text.
+    /// </summary>
+    public FontAsset? font { get; set; }
+
     /// <summary>The font size in canvas units (pixels of the reference canvas).</summary>
     public float fontSize
     {
