@@ -39,6 +39,9 @@ public sealed class CommandLineTests
         { ["--mode", "battle", "--battle-value", "40", "--battle-values", "10,20"], "cannot be combined" },
         { ["--layout", TestContent.Layout("duel.json"), "--autoplay-config", "gentle,ruthless"], "a comma list needs --simulate" },
         { ["--simulate-worker"], "--simulate-worker needs a --layout" },
+        { ["--level", "-1"], "--level needs a whole number of 0 or more" },
+        { ["--levels", "0"], "--levels needs a whole number above 0" },
+        { ["--levels", "3", "--layout", TestContent.Layout("duel.json")], "--levels counts the levels of the campaign" },
     };
 
     [Theory]
