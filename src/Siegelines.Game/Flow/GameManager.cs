@@ -473,13 +473,12 @@ public sealed class GameManager : Component
     /// <summary>Builds <see cref="CurrentLevelDescription"/> from <see cref="CurrentLevelData"/>; false, with the level reported unplayable, when the layout is malformed.</summary>
     public bool GenerateLevelDescription()
     {
-        if (!LevelLayoutParser.TryParse(_currentLevelData, CurrentLevelName, out var layout, out var error))
+        if (!TryDescribeLevel(out var error))
         {
             OnLevelUnplayable(error.Message, error);
             return false;
         }
 
-        _currentLevelDescription = LevelDescription.FromLayout(layout);
         return true;
     }
 
@@ -624,14 +623,25 @@ public sealed class GameManager : Component
 
         _currentLevelData = asset.Text;
         CurrentLevelName = asset.Name;
-        if (!LevelLayoutParser.TryParse(_currentLevelData, CurrentLevelName, out var layout, out var error))
+        if (!TryDescribeLevel(out var error))
         {
             ReportUnplayable(error.Message, error);
             return LevelStart.Unplayable;
         }
 
-        _currentLevelDescription = LevelDescription.FromLayout(layout);
         return LevelStart.LayoutChosen;
+    }
+
+    /// <summary>Builds the level's teams from its layout; a malformed layout is rejected before anything of it is built.</summary>
+    private bool TryDescribeLevel([System.Diagnostics.CodeAnalysis.NotNullWhen(false)] out LayoutException? error)
+    {
+        if (!LevelLayoutParser.TryParse(_currentLevelData, CurrentLevelName, out var layout, out error))
+        {
+            return false;
+        }
+
+        _currentLevelDescription = LevelDescription.FromLayout(layout);
+        return true;
     }
 
     private void LoadSceneBuiltLevel(string sceneName)
@@ -639,7 +649,7 @@ public sealed class GameManager : Component
         _currentLevelData = string.Empty;
         CurrentLevelName = sceneName;
         _currentLevelDescription = new LevelDescription();
-        _currentLevelDescription.AddTeam(Match.BuildingTeam.BLUE);
+        _currentLevelDescription.AddTeam(BuildingTeam.BLUE);
         _currentLevelDescription.playerCount = 1;
         SceneManager.LoadScene(sceneName);
     }
