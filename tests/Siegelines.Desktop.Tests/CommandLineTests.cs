@@ -44,6 +44,9 @@ public sealed class CommandLineTests
         { ["--layout", TestContent.Layout("duel.json"), "--autoplay-config", "gentle,ruthless"], "a comma list needs --simulate" },
         { ["--simulate-worker"], "--simulate-worker needs a --layout" },
         { ["--language", "nl"], "en, fr, de, es, it, pt, zh, zh-Hans, zh-Hant, id, ru, ja, ko, not 'nl'" },
+        { ["--level", "-1"], "--level needs a whole number of 0 or more" },
+        { ["--levels", "0"], "--levels needs a whole number above 0" },
+        { ["--levels", "3", "--layout", TestContent.Layout("duel.json")], "--levels counts the levels of the campaign" },
     };
 
     [Theory]

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
-using Siegelines.Engine;
 using Siegelines.Engine.Data;
 using Siegelines.Game.Match;
 
@@ -45,7 +44,7 @@ public sealed class BotDeepAction : BotAction
         }
 
         BuildTickets(BotManager.Instance?.CurrentDecisionConfig ?? BotDecisionConfig.Empty);
-        var (from, to) = _decisionValues[TicketDraw.Pick(World.Current.Random, _ticketCounts, _ticketTotal)].connection;
+        var (from, to) = _decisionValues[TicketDraw.Pick(Draws, _ticketCounts, _ticketTotal)].connection;
         Connect((from, to));
         BotDebugLog.Write("Connecting {0}", (from, to));
     }
