@@ -74,6 +74,9 @@ public sealed class HudUi : BaseScreenUi
 
     public Text? movieCountDown;
 
+    /// <summary>The panel behind the countdown, shown only while it counts so the board stays clear.</summary>
+    public GameObject? movieCountDownPanel;
+
     public GameObject? collectCrownsInstructionContainer;
 
     /// <summary>The win confetti; every particle system under its object plays with it.</summary>
@@ -140,10 +143,7 @@ public sealed class HudUi : BaseScreenUi
     {
         centeredLevelComplete?.SetActive(false);
         ShowFreezeButton(false);
-        if (movieCountDown != null)
-        {
-            movieCountDown.text = string.Empty;
-        }
+        SetCountDown(string.Empty);
 
         battleModeCrown?.gameObject.SetActive(Mode == EGameMode.BATTLE);
     }
@@ -363,6 +363,16 @@ public sealed class HudUi : BaseScreenUi
         }
     }
 
+    private void SetCountDown(string text)
+    {
+        if (movieCountDown != null)
+        {
+            movieCountDown.text = text;
+        }
+
+        movieCountDownPanel?.SetActive(text.Length > 0);
+    }
+
     private IEnumerator FreezeVideo()
     {
         yield return Wait.Seconds(2f);
@@ -385,19 +395,11 @@ public sealed class HudUi : BaseScreenUi
     {
         for (var seconds = 3; seconds >= 1; seconds--)
         {
-            if (movieCountDown != null)
-            {
-                movieCountDown.text = MovieBreakText + seconds.ToString(CultureInfo.InvariantCulture);
-            }
-
+            SetCountDown(MovieBreakText + seconds.ToString(CultureInfo.InvariantCulture));
             yield return Wait.Seconds(1f);
         }
 
-        if (movieCountDown != null)
-        {
-            movieCountDown.text = string.Empty;
-        }
-
+        SetCountDown(string.Empty);
         callback?.Invoke();
     }
 }
