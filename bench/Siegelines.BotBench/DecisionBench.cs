@@ -4,7 +4,6 @@ using System.Text;
 using Siegelines.Engine;
 using Siegelines.Game.Bots;
 using Siegelines.Game.Flow;
-using Siegelines.Game.Levels;
 using Siegelines.Game.Match;
 
 namespace Siegelines.BotBench;
@@ -45,8 +44,8 @@ internal static class DecisionBench
         using var world = new World(new WorldOptions { Seed = 7 });
         GameScenes.Register(world);
         BotManager.Create(decisionConfig, actionDatas);
-        LevelLauncher.Launch(Grid(side), "bench-grid", EGameMode.BATTLE, 1);
-        for (var i = 0; i < 3; i++)
+        GameManager.StartLayoutRun(new LayoutRun(Grid(side), "bench-grid", 1, EGameMode.BATTLE, 7));
+        for (var i = 0; i < 4; i++)
         {
             world.Step(1f / 60f);
         }

@@ -5,7 +5,6 @@ using Siegelines.Engine;
 using Siegelines.Engine.Objects;
 using Siegelines.Engine.Pooling;
 using Siegelines.Game.Flow;
-using Siegelines.Game.Levels;
 using Siegelines.Game.Match;
 
 namespace Siegelines.MatchBench;
@@ -37,7 +36,8 @@ internal static class Program
 
         using var world = new World(new WorldOptions { Seed = 1 });
         GameScenes.Register(world);
-        LevelLauncher.Launch(Grid(side, spacing), "bench-grid", EGameMode.BATTLE, 1);
+        GameManager.StartLayoutRun(new LayoutRun(Grid(side, spacing), "bench-grid", 1, EGameMode.BATTLE, 1));
+        world.Step(dt);
         world.Step(dt);
         var manager = LevelManager.Instance ?? throw new InvalidOperationException("The ring did not load.");
         foreach (var building in manager.buildings)

@@ -48,8 +48,14 @@ internal sealed record CommandLine
     /// <summary>A level layout file to play (in the campaign mode) instead of the start scene.</summary>
     public string? Layout { get; init; }
 
-    /// <summary>The level number a <see cref="Layout"/> is played as.</summary>
-    public int Level { get; init; } = 1;
+    /// <summary>
+    /// With a <see cref="Layout"/>, the level number it is played as (1 when not given); without
+    /// one, the level progress stored before start-up, so the campaign starts there.
+    /// </summary>
+    public int? Level { get; init; }
+
+    /// <summary>How many levels to play before the run ends (each won, lost or unplayable level counts); null for no limit.</summary>
+    public int? Levels { get; init; }
 
     /// <summary>Where to write the recording of a <see cref="Layout"/> run.</summary>
     public string? Record { get; init; }
@@ -134,12 +140,17 @@ internal sealed record CommandLine
 
         var layout = new Option<string?>("--layout") { Description = "Play this level layout (JSON) and stop one second after the match ends.", HelpName = "FILE" };
         layout.Validators.Add(RequireExistingFile);
-        var level = new Option<int>("--level")
+        var level = new Option<int?>("--level")
         {
-            Description = "The level number a --layout is played as.",
+            Description = "The level number a --layout is played as (1 by default); without --layout, store N as the level progress before start-up.",
             HelpName = "N",
             CustomParser = ParseLevel,
-            DefaultValueFactory = static _ => 1,
+        };
+        var levels = new Option<int?>("--levels")
+        {
+            Description = "End the run once N levels have been played (won, lost or unplayable).",
+            HelpName = "N",
+            CustomParser = ParseLevelCount,
         };
 
         var record = new Option<string?>("--record") { Description = "Record the --layout run (seed, layout, level, flags, frame times, pointer) to FILE.", HelpName = "FILE" };
@@ -149,7 +160,7 @@ internal sealed record CommandLine
 
         var showcase = new Option<bool>("--showcase") { Description = "With --layout: drag links from the player's buildings, hold a drag, then freeze the opponents (for screenshots)." };
 
-        var autoplay = new Option<bool>("--autoplay") { Description = "Let a bot play the player's side (with --layout)." };
+        var autoplay = new Option<bool>("--autoplay") { Description = "Let a bot play the player's side: a --layout's match, or the campaign from the stored level on, going on after each result." };
         var autoplayConfig = new Option<string?>("--autoplay-config")
         {
             Description = "The bot configuration the auto player uses (a name from content/bots; the middle one by default). With --simulate, a comma list compares several.",
@@ -198,7 +209,7 @@ internal sealed record CommandLine
 
         var root = new RootCommand("Siegelines: link your buildings, send your troops, capture the board.")
         {
-            headless, frames, fixedDelta, uncapped, screenshot, dataDir, remoteConfig, sdkInitDelay, videos, cohort, seed, report, font, fontDirs, layout, level, autoplay, autoplayConfig, record, replay, showcase,
+            headless, frames, fixedDelta, uncapped, screenshot, dataDir, remoteConfig, sdkInitDelay, videos, cohort, seed, report, font, fontDirs, layout, level, levels, autoplay, autoplayConfig, record, replay, showcase,
             simulate, maxSeconds, mode, battleValue, battleValues, plot, worker,
         };
         root.Validators.Add(result =>
@@ -208,14 +219,9 @@ internal sealed record CommandLine
                 result.AddError("--screenshot needs a window; it cannot be combined with --headless.");
             }
 
-            if (result.GetResult(level) is { Implicit: false } && result.GetValue(layout) == null)
+            if (result.GetResult(levels) != null && (result.GetValue(layout) != null || result.GetValue(replay) != null))
             {
-                result.AddError("--level needs a --layout to play.");
-            }
-
-            if ((result.GetValue(autoplay) || result.GetValue(autoplayConfig) != null) && result.GetValue(layout) == null)
-            {
-                result.AddError("--autoplay needs a --layout to play.");
+                result.AddError("--levels counts the levels of the campaign; a --layout or --replay run plays one match.");
             }
 
             if (result.GetValue(showcase) && result.GetValue(layout) == null)
@@ -234,7 +240,7 @@ internal sealed record CommandLine
             }
 
             if (result.GetValue(replay) != null
-                && (result.GetValue(layout) != null || result.GetValue(record) != null || result.GetValue(remoteConfig) != null
+                && (result.GetValue(layout) != null || result.GetResult(level) != null || result.GetValue(record) != null || result.GetValue(remoteConfig) != null
                     || result.GetValue(fixedDelta) != null || result.GetResult(seed) is { Implicit: false }
                     || result.GetValue(autoplay) || result.GetValue(autoplayConfig) != null))
             {
@@ -294,6 +300,7 @@ internal sealed record CommandLine
             FontDirs = dirs == null ? null : dirs.Split(':', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries),
             Layout = parsed.GetValue(layout),
             Level = parsed.GetValue(level),
+            Levels = parsed.GetValue(levels),
             Record = parsed.GetValue(record),
             Replay = parsed.GetValue(replay),
             Showcase = parsed.GetValue(showcase),
@@ -479,16 +486,28 @@ internal sealed record CommandLine
         return null;
     }
 
-    private static int ParseLevel(ArgumentResult result)
+    private static int? ParseLevel(ArgumentResult result)
     {
         var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
-        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value >= 1)
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value))
         {
             return value;
         }
 
-        result.AddError($"--level needs a whole number of 1 or more, not '{text}'.");
-        return 1;
+        result.AddError($"--level needs a whole number of 0 or more, not '{text}'.");
+        return null;
+    }
+
+    private static int? ParseLevelCount(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value > 0)
+        {
+            return value;
+        }
+
+        result.AddError($"--levels needs a whole number above 0, not '{text}'.");
+        return null;
     }
 
     private static int ParseSeed(ArgumentResult result)

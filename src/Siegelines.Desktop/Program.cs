@@ -3,7 +3,6 @@ using Siegelines.Desktop.Host;
 using Siegelines.Desktop.Simulation;
 using Siegelines.Engine;
 using Siegelines.Engine.Data;
-using Siegelines.Engine.Objects;
 using Siegelines.Engine.Platform;
 using Siegelines.Engine.Storage;
 using Siegelines.Game.Bots;
@@ -88,21 +87,27 @@ internal static class Program
                 RewardedVideos = options.Videos,
             };
 
-            MatchWatch? match = null;
-            InputRecording? recording = null;
-            if (replay != null || options.Layout != null)
+            GameScenes.Register(world);
+            if (options.Layout == null && replay == null && options.Level is { } stored)
             {
-                var bots = BotManager.CreateFromContent();
-                bots.CurrentBattleModeValue = options.BattleValues?[0];
-                if (options.Autoplay && !StartAutoPlayer(bots, options.AutoplayConfig))
-                {
-                    return CommandLine.UsageExitCode;
-                }
+                // The campaign starts from this level, as if the player had reached it.
+                world.Settings.SetInt(GameManager.CurrentLevelKey, stored);
             }
 
+            // Made before "Main", which keeps it: a battle value of the command line must be in place before the first bot.
+            var bots = BotManager.CreateFromContent();
+            bots.CurrentBattleModeValue = options.BattleValues?[0];
+            if (options.Autoplay && !StartAutoPlayer(bots, options.AutoplayConfig, options.Seed))
+            {
+                return CommandLine.UsageExitCode;
+            }
+
+            MatchWatch? match = null;
+            InputRecording? recording = null;
+            CampaignWatch? campaign = null;
             if (replay != null)
             {
-                if (!StartLayout(world, replay.layout, replay.layoutName, replay.level, EGameMode.CAMPAIGN))
+                if (!StartLayout(replay.layout, replay.layoutName, replay.level, EGameMode.CAMPAIGN, replay.seed))
                 {
                     return LayoutRejectedExitCode;
                 }
@@ -111,7 +116,8 @@ internal static class Program
             }
             else if (options.Layout != null)
             {
-                if (!SimulationRunner.TryReadLayout(options.Layout, Console.Error, out var text) || !StartLayout(world, text, Path.GetFileName(options.Layout), options.Level, options.Mode))
+                var level = options.Level ?? 1;
+                if (!SimulationRunner.TryReadLayout(options.Layout, Console.Error, out var text) || !StartLayout(text, Path.GetFileName(options.Layout), level, options.Mode, options.Seed))
                 {
                     return LayoutRejectedExitCode;
                 }
@@ -129,27 +135,28 @@ internal static class Program
                         seed = options.Seed,
                         layout = text,
                         layoutName = Path.GetFileName(options.Layout),
-                        level = options.Level,
+                        level = level,
                         remoteConfig = options.RemoteConfig != null ? File.ReadAllText(options.RemoteConfig) : null,
                     };
                 }
             }
             else
             {
-                DemoScene.Register(world);
-                world.Scenes.LoadScene(DemoScene.Name);
+                campaign = new CampaignWatch(options.Levels, options.Autoplay ? AutoplayFlow.Create() : null);
             }
 
-            var report = GameLoop.Run(options, world, match, recording, replay);
+            world.Scenes.LoadScene(GameScenes.Launch);
+            var report = GameLoop.Run(options, world, match, recording, replay, campaign);
+            campaign?.Dispose();
             world.Quit();
             if (recording != null && options.Record != null)
             {
                 recording.Save(options.Record);
             }
 
-            if (LevelLauncher.Instance?.LayoutError is { } rejected)
+            if (match != null && GameManager.Instance?.UnplayableReason is { } rejected)
             {
-                Console.Error.WriteLine($"Siegelines: {rejected.Message}");
+                Console.Error.WriteLine($"Siegelines: {rejected}");
                 return LayoutRejectedExitCode;
             }
 
@@ -166,7 +173,7 @@ internal static class Program
     }
 
     /// <summary>Lets a weighing brain play BLUE with the named configuration (the middle one when null); false (reported) when there is no such configuration.</summary>
-    private static bool StartAutoPlayer(BotManager bots, string? name)
+    private static bool StartAutoPlayer(BotManager bots, string? name, int seed)
     {
         var configs = PlayerConfigs.Resolve(bots.ActionDatas, name, Console.Error);
         if (configs == null)
@@ -174,15 +181,15 @@ internal static class Program
             return false;
         }
 
-        AutoPlayer.Create(configs[0].BotActionConfig);
+        AutoPlayer.Create(configs[0].BotActionConfig, seed);
         return true;
     }
 
     /// <summary>
-    /// Checks the layout before anything is built; once the remote flags are final (as at start-up)
-    /// launches it in <paramref name="mode"/>. False (reported) when it is rejected.
+    /// Checks the layout before anything is built and hands it to the game manager, which plays it
+    /// once "Main" is up, outside the campaign's progress. False (reported) when it is rejected.
     /// </summary>
-    private static bool StartLayout(World world, string text, string name, int level, EGameMode mode)
+    private static bool StartLayout(string text, string name, int level, EGameMode mode, int seed)
     {
         if (!LevelLayoutParser.TryParse(text, name, out _, out var error))
         {
@@ -190,9 +197,7 @@ internal static class Program
             return false;
         }
 
-        GameScenes.Register(world);
-        new GameObject(nameof(RemoteConfigLoader)).AddComponent<RemoteConfigLoader>();
-        RemoteConfigLoader.OnInitFinishedEvent += () => LevelLauncher.Launch(text, name, mode, level);
+        GameManager.LayoutRun = new LayoutRun(text, name, level, mode, seed);
         return true;
     }
 }

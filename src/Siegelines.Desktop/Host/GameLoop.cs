@@ -26,24 +26,27 @@ internal sealed class GameLoop
     private readonly MatchWatch? _match;
     private readonly InputRecording? _recording;
     private readonly InputRecording? _replay;
+    private readonly CampaignWatch? _campaign;
 
-    private GameLoop(CommandLine options, World world, MatchWatch? match, InputRecording? recording, InputRecording? replay)
+    private GameLoop(CommandLine options, World world, MatchWatch? match, InputRecording? recording, InputRecording? replay, CampaignWatch? campaign)
     {
         _options = options;
         _world = world;
         _match = match;
         _recording = recording;
         _replay = replay;
+        _campaign = campaign;
     }
 
     /// <summary>
     /// Runs until the frames are done, the game quits or the window closes, or (with
     /// <paramref name="match"/>) the match is over. Each frame goes into <paramref name="recording"/>;
     /// with <paramref name="replay"/> its frames replace the window's input and frame times, and the
-    /// run ends with them.
+    /// run ends with them. With <paramref name="campaign"/> the run also ends when it says so, and
+    /// the report carries the campaign's progress and levels.
     /// </summary>
-    public static RunReport Run(CommandLine options, World world, MatchWatch? match = null, InputRecording? recording = null, InputRecording? replay = null) =>
-        new GameLoop(options, world, match, recording, replay).Run();
+    public static RunReport Run(CommandLine options, World world, MatchWatch? match = null, InputRecording? recording = null, InputRecording? replay = null, CampaignWatch? campaign = null) =>
+        new GameLoop(options, world, match, recording, replay, campaign).Run();
 
     private RunReport Run()
     {
@@ -152,7 +155,8 @@ internal sealed class GameLoop
         (_options.Frames is { } limit && frames >= limit)
         || _world.Platform.Application.QuitRequested
         || (_match != null && _match.ShouldStop(_world))
-        || (_replay != null && _replay.Finished);
+        || (_replay != null && _replay.Finished)
+        || (_campaign != null && _campaign.ShouldStop());
 
     private bool IsLastFrame(int frames) => _options.Frames is { } limit && frames >= limit;
 
@@ -170,6 +174,7 @@ internal sealed class GameLoop
             SoundsStarted = audio.SoundsStarted,
             ResidentMegabytes = Math.Round(process.WorkingSet64 / (1024.0 * 1024.0), 1),
             Match = _match != null && MatchReport.FromWorld() is { } match ? MatchSummary.From(match) : null,
+            Campaign = _campaign?.Summary(),
         };
     }
 

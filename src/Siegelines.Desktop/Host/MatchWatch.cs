@@ -1,10 +1,10 @@
 using Siegelines.Engine;
-using Siegelines.Game.Levels;
+using Siegelines.Game.Flow;
 using Siegelines.Game.Match;
 
 namespace Siegelines.Desktop.Host;
 
-/// <summary>Ends a layout run one second of game time after its match is decided, or at once when the layout was rejected.</summary>
+/// <summary>Ends a layout run one second of game time after its match is decided, or at once when its level cannot be played.</summary>
 internal sealed class MatchWatch
 {
     private const double GraceSeconds = 1.0;
@@ -13,7 +13,7 @@ internal sealed class MatchWatch
 
     public bool ShouldStop(World world)
     {
-        if (LevelLauncher.Instance?.LayoutError != null)
+        if (GameManager.Instance?.UnplayableReason != null)
         {
             return true;
         }

@@ -36,6 +36,9 @@ internal sealed record RunReport
     /// <summary>The match of a <c>--layout</c> run; absent otherwise.</summary>
     public MatchSummary? Match { get; init; }
 
+    /// <summary>The campaign of a run without <c>--layout</c>: progress, balances and the levels played; absent otherwise.</summary>
+    public CampaignSummary? Campaign { get; init; }
+
     /// <summary>Writes the report to <paramref name="path"/> ("-" for <paramref name="standardOutput"/>); false when the file cannot be written.</summary>
     public bool Write(string? path, TextWriter standardOutput)
     {

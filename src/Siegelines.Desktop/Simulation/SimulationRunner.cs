@@ -220,7 +220,7 @@ internal static class SimulationRunner
         arguments.Add("--layout");
         arguments.Add(Path.GetFullPath(layoutPath));
         arguments.Add("--level");
-        arguments.Add(options.Level.ToString(CultureInfo.InvariantCulture));
+        arguments.Add((options.Level ?? 1).ToString(CultureInfo.InvariantCulture));
         arguments.Add("--max-seconds");
         arguments.Add(options.MaxSeconds.ToString(CultureInfo.InvariantCulture));
         arguments.Add("--mode");

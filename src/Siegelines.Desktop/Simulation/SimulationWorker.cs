@@ -53,7 +53,7 @@ internal static class SimulationWorker
                         BattleValue = job.BattleValue,
                         MaxSeconds = options.MaxSeconds,
                         FrameSeconds = options.FixedDelta ?? GameLoop.HeadlessFrameSeconds,
-                        Level = options.Level,
+                        Level = options.Level ?? 1,
                     };
                 }
                 catch (LayoutException exception)

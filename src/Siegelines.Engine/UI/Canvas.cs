@@ -37,7 +37,8 @@ public sealed class Canvas : Component
     /// <summary>True when no canvas sits above this one in the hierarchy.</summary>
     public bool isRootCanvas => transform.parent?.gameObject.GetComponentInParent<Canvas>() == null;
 
-    public RectTransform rectTransform => gameObject.GetOrAddComponent<RectTransform>();
+    /// <summary>The canvas's rectangle, covering the whole canvas; made on first use when the canvas has not woken yet (inside a scene build).</summary>
+    public RectTransform rectTransform => gameObject.GetComponent<RectTransform>() ?? AddCoveringRect();
 
     internal long Enabled { get; set; }
 
@@ -45,14 +46,20 @@ public sealed class Canvas : Component
     {
         if (gameObject.GetComponent<RectTransform>() == null)
         {
-            var rect = gameObject.AddComponent<RectTransform>();
-            rect.anchorMin = Vector2.Zero;
-            rect.anchorMax = Vector2.One;
-            rect.sizeDelta = Vector2.Zero;
+            AddCoveringRect();
         }
     }
 
     protected internal override void OnEnable() => gameObject.World.Ui.Register(this);
 
     protected internal override void OnDisable() => gameObject.World.Ui.Unregister(this);
+
+    private RectTransform AddCoveringRect()
+    {
+        var rect = gameObject.AddComponent<RectTransform>();
+        rect.anchorMin = Vector2.Zero;
+        rect.anchorMax = Vector2.One;
+        rect.sizeDelta = Vector2.Zero;
+        return rect;
+    }
 }

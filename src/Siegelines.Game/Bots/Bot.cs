@@ -72,7 +72,7 @@ public sealed partial class Bot : Component
     /// <summary>Starts one more loop and records it: the brain in battle mode, the scripted opening otherwise. A loop already running keeps running.</summary>
     public void Init()
     {
-        var mode = LevelLauncher.Instance?.GameMode ?? EGameMode.CAMPAIGN;
+        var mode = GameManager.Instance?.GameMode ?? EGameMode.CAMPAIGN;
         if (mode == EGameMode.BATTLE)
         {
             StartBrain();

@@ -1,4 +1,5 @@
 using System.Collections;
+using Siegelines.Engine;
 using Siegelines.Engine.Data;
 using Siegelines.Engine.Timing;
 using Siegelines.Game.Flow;
@@ -29,6 +30,12 @@ public abstract class BotAction
     protected readonly List<(Building from, Building to)> _availableDisconnections = new(16);
 
     private readonly List<Building> _pool = new(16);
+
+    /// <summary>The generator this brain draws from; the shared one when null.</summary>
+    public RandomGenerator? random;
+
+    /// <summary>The generator the brain's draws come from.</summary>
+    protected RandomGenerator Draws => random ?? World.Current.Random;
 
     /// <summary>Links this brain made.</summary>
     public int ConnectionsMade { get; private set; }
@@ -67,10 +74,10 @@ public abstract class BotAction
     /// <summary>The brain loop of <paramref name="team"/>: the start pause, then a decision after every decision pause, until stopped.</summary>
     public IEnumerator BrainLoop(BuildingTeam team)
     {
-        yield return Pause(SharedRandom.Range(startDecisionMakingTimeRange.min, startDecisionMakingTimeRange.max));
+        yield return Pause(Draws.Range(startDecisionMakingTimeRange.min, startDecisionMakingTimeRange.max));
         while (true)
         {
-            var t = SharedRandom.Range(decisionMakingTimeRange.min, decisionMakingTimeRange.max);
+            var t = Draws.Range(decisionMakingTimeRange.min, decisionMakingTimeRange.max);
             yield return Pause(t + (t - (t * GamePace.GameSpeed)));
             Decide(team);
         }
@@ -143,7 +150,7 @@ public abstract class BotAction
             return;
         }
 
-        var pair = _availableDisconnections[SharedRandom.Range(0, _availableDisconnections.Count)];
+        var pair = _availableDisconnections[Draws.Range(0, _availableDisconnections.Count)];
         if (pair.from.AttemptDisconnectFrom(pair.to))
         {
             DisconnectionsMade++;
@@ -183,7 +190,7 @@ public abstract class BotAction
         // A list already past the capacity does not end a building's scan; only reaching it exactly does.
         while (_pool.Count > 0 && !(_availableConnections.Count >= capacity && _availableDisconnections.Count >= capacity))
         {
-            var index = SharedRandom.Range(0, _pool.Count);
+            var index = Draws.Range(0, _pool.Count);
             var building = _pool[index];
             foreach (var target in building.GetBuildingsInReach())
             {

@@ -1,5 +1,3 @@
-using Siegelines.Engine.Data;
-
 namespace Siegelines.Game.Bots;
 
 /// <summary>The campaign's brain: any possible connection, uniformly; a cut only when no building can add a link.</summary>
@@ -13,7 +11,7 @@ public sealed class BotBaseAction : BotAction
             return;
         }
 
-        var pair = _availableConnections[SharedRandom.Range(0, _availableConnections.Count)];
+        var pair = _availableConnections[Draws.Range(0, _availableConnections.Count)];
         Connect(pair);
         BotDebugLog.Write("Connecting {0}", pair);
     }

@@ -42,8 +42,8 @@ public sealed class BotDeepAction : BotAction
         }
 
         BuildTickets(BotManager.Instance?.CurrentDecisionConfig ?? BotDecisionConfig.Empty);
-        _tickets.Shuffle();
-        var (from, to) = _tickets.GetRandomValue();
+        _tickets.Shuffle(Draws);
+        var (from, to) = _tickets.GetRandomValue(Draws);
         Connect((from, to));
         BotDebugLog.Write("Connecting {0}", (from, to));
     }

@@ -2,7 +2,6 @@ using Siegelines.Engine.Data;
 using Siegelines.Engine.Objects;
 using Siegelines.Game.Core;
 using Siegelines.Game.Flow;
-using Siegelines.Game.Levels;
 
 namespace Siegelines.Game.Bots;
 
@@ -124,7 +123,7 @@ public sealed class BotManager : SingletonMB<BotManager>
     /// </summary>
     public BotActionConfig? GetSetuppedActionConfig()
     {
-        var mode = LevelLauncher.Instance?.GameMode ?? EGameMode.CAMPAIGN;
+        var mode = GameManager.Instance?.GameMode ?? EGameMode.CAMPAIGN;
         if (mode == EGameMode.CAMPAIGN || CurrentBattleModeValue is not { } battleValue || _botActionDatas.Count == 0)
         {
             return null;

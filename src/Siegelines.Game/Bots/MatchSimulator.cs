@@ -7,8 +7,9 @@ namespace Siegelines.Game.Bots;
 
 /// <summary>
 /// Plays headless matches of one layout: the player's side by an <see cref="AutoPlayer"/>, the
-/// opponents by the layout's bots, each match in a world of its own seeded with its seed, until
-/// the match is decided or the cap of game seconds is reached.
+/// opponents by the layout's bots, each match in a world of its own seeded with its seed and
+/// started through "Main" as a layout run (nothing persisted), until the match is decided or the
+/// cap of game seconds is reached.
 /// </summary>
 /// <remarks>
 /// Only one world may exist at a time in a process, so the matches of one simulator run one
@@ -65,16 +66,16 @@ public sealed class MatchSimulator
         using var world = new World(new WorldOptions { Seed = seed });
         GameScenes.Register(world);
         BotManager.Create(_decisionConfig, _actionDatas).CurrentBattleModeValue = BattleValue;
-        var player = AutoPlayer.Create(_playerConfig);
-        var launcher = LevelLauncher.Launch(_layoutText, _layoutName, Mode, Level);
+        var player = AutoPlayer.Create(_playerConfig, seed);
+        GameManager.StartLayoutRun(new LayoutRun(_layoutText, _layoutName, Level, Mode, seed));
         var playedFrames = 0L;
         LevelManager? level = null;
         while (true)
         {
             world.Step(FrameSeconds);
-            if (launcher.LayoutError != null)
+            if (GameManager.Instance?.LayoutError is { } error)
             {
-                throw launcher.LayoutError;
+                throw error;
             }
 
             level ??= LevelManager.Instance;

@@ -1,13 +1,14 @@
 using System.Globalization;
+using Siegelines.Engine;
 using Siegelines.Engine.Data;
 
 namespace Siegelines.Game.Core;
 
-/// <summary>List utilities: random pick, shuffle, swap, shift and contains-all, drawing from the shared generator.</summary>
+/// <summary>List utilities: random pick, shuffle, swap, shift and contains-all; the draws come from the shared generator unless another is given.</summary>
 public static class ExtensionMethodsList
 {
     /// <summary>An element at a uniformly drawn index; the empty value (without a draw) for an empty or missing list.</summary>
-    public static T? GetRandomValue<T>(this IList<T>? _List)
+    public static T? GetRandomValue<T>(this IList<T>? _List, RandomGenerator? random = null)
     {
         if (_List == null)
         {
@@ -15,11 +16,11 @@ public static class ExtensionMethodsList
             return default;
         }
 
-        return _List.Count == 0 ? default : _List[SharedRandom.Range(0, _List.Count)];
+        return _List.Count == 0 ? default : _List[(random ?? World.Current.Random).Range(0, _List.Count)];
     }
 
     /// <summary>Swaps every position, in order, with a position drawn over the whole list (one draw per index).</summary>
-    public static void Shuffle<T>(this IList<T>? _List)
+    public static void Shuffle<T>(this IList<T>? _List, RandomGenerator? random = null)
     {
         if (_List == null)
         {
@@ -28,9 +29,10 @@ public static class ExtensionMethodsList
         }
 
         var count = _List.Count;
+        var generator = random ?? World.Current.Random;
         for (var i = 0; i < count; i++)
         {
-            Swap(_List, i, SharedRandom.Range(0, count));
+            Swap(_List, i, generator.Range(0, count));
         }
     }
 

@@ -7,7 +7,7 @@ using Siegelines.Engine.Physics;
 using Siegelines.Engine.Rendering;
 using Siegelines.Engine.Tweening;
 using Siegelines.Game.Debug;
-using Siegelines.Game.Levels;
+using Siegelines.Game.Flow;
 using Siegelines.Game.Match;
 
 namespace Siegelines.Game.Input;
@@ -68,7 +68,7 @@ public sealed class GameCamera : Component, IPointerRayProvider
     /// <summary>Glides from the previous level's pose to this one's in one second; the first level starts where it is.</summary>
     public void AnimateIntoPos()
     {
-        var holder = LevelLauncher.Instance;
+        var holder = GameManager.Instance;
         if (cam == null || holder == null)
         {
             return;

@@ -3,6 +3,7 @@ using System.Numerics;
 using Siegelines.Engine.Data;
 using Siegelines.Engine.Objects;
 using Siegelines.Game.Bots;
+using Siegelines.Game.Flow;
 using Siegelines.Game.Match;
 
 namespace Siegelines.Game.Levels;
@@ -10,8 +11,8 @@ namespace Siegelines.Game.Levels;
 /// <summary>
 /// Builds the board of a level scene from its layout text when it first becomes active: the
 /// buildings from the template their type selects, then the obstacles, and the bots one frame
-/// later. The layout is checked as a whole first; a rejected one builds nothing and is reported
-/// to the launcher.
+/// later. The layout is checked as a whole first; a rejected one builds nothing and the level
+/// is reported to the game manager as unplayable.
 /// </summary>
 public sealed class JSONLevelLoader : Component
 {
@@ -23,6 +24,9 @@ public sealed class JSONLevelLoader : Component
     public Template? _attackDefenceBuilding;
     public Template? _obstacle;
 
+    /// <summary>The layout authored with a scene-built level; when set it is built instead of the game manager's current level.</summary>
+    public LevelLayout? sceneLayout;
+
     private readonly Action<Building, Building> _switch;
 
     public JSONLevelLoader()
@@ -30,29 +34,47 @@ public sealed class JSONLevelLoader : Component
         _switch = SwitchBuilding;
     }
 
-    /// <summary>Reads the launcher's layout and builds it.</summary>
+    /// <summary>Builds the scene's own layout, or else the game manager's current level.</summary>
     public void GenerateLevel()
     {
-        var launcher = LevelLauncher.Instance;
-        if (launcher == null)
+        var manager = GameManager.Instance;
+        var layout = sceneLayout;
+        if (layout == null)
         {
-            Log.Warning("The level loader found no launcher holding a layout; the board stays empty.");
-            return;
+            if (manager == null)
+            {
+                Log.Warning("The level loader found no game manager holding a layout; the board stays empty.");
+                return;
+            }
+
+            // A layout run brings its own layout in every mode; the campaign's daily challenge takes the day's.
+            if (manager.GameMode == EGameMode.DAILY_CHALLENGE && manager.IsPersisting)
+            {
+                manager.OnLevelUnplayable("The daily challenge's layouts are not in this build.");
+                return;
+            }
+
+            if (!LevelLayoutParser.TryParse(manager.CurrentLevelData, manager.CurrentLevelName, out layout, out var error))
+            {
+                manager.OnLevelUnplayable(error.Message, error);
+                return;
+            }
         }
 
-        if (!LevelLayoutParser.TryParse(launcher.CurrentLevelData, launcher.LayoutName, out var layout, out var error))
+        var level = LevelManager.Instance;
+        if (level != null)
         {
-            launcher.ReportLayoutError(error);
-            return;
+            level.IsLevelVariation = layout.isVariationPossible;
         }
 
-        var manager = LevelManager.Instance;
-        if (manager != null)
+        var owned = GenerateBuildings(layout);
+
+        // Once the player has gone past the last layout of the set, the replays may swap the owned buildings around.
+        if (layout.isVariationPossible && manager != null && manager.LevelProgress > manager.LevelJsonCategory.GetLevelCount())
         {
-            manager.IsLevelVariation = layout.isVariationPossible;
+            SwitchAllBuildings(owned);
         }
 
-        GenerateBuildings(layout);
         GenerateObstacles(layout);
         StartCoroutine(GenerateBots(layout));
     }

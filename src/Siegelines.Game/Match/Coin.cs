@@ -34,6 +34,7 @@ public sealed class Coin : Component, ITriggerEnterHandler
         }
 
         Collected = true;
+        Flow.GameManager.Instance?.ChangeCoinBalance(1);
         AudioManager.PlayCoin();
         World.Current.Platform.Haptics.Play(HapticImpulse.Light);
         if (col != null)

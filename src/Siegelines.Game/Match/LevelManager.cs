@@ -4,14 +4,12 @@ using Siegelines.Engine;
 using Siegelines.Engine.Data;
 using Siegelines.Engine.Objects;
 using Siegelines.Engine.Scenes;
-using Siegelines.Engine.Storage;
 using Siegelines.Engine.Timing;
 using Siegelines.Game.Audio;
 using Siegelines.Game.Bots;
 using Siegelines.Game.Core;
 using Siegelines.Game.Flow;
 using Siegelines.Game.Input;
-using Siegelines.Game.Levels;
 using Siegelines.Game.Ui;
 
 namespace Siegelines.Game.Match;
@@ -133,7 +131,7 @@ public sealed class LevelManager : SingletonMB<LevelManager>
 
     public float CurrentInactivityTime => _currentInactivityTime;
 
-    public EGameMode GameMode => LevelLauncher.Instance?.GameMode ?? EGameMode.CAMPAIGN;
+    public EGameMode GameMode => GameManager.Instance?.GameMode ?? EGameMode.CAMPAIGN;
 
     public void AddBuilding(Building building)
     {
@@ -305,6 +303,7 @@ public sealed class LevelManager : SingletonMB<LevelManager>
 
         AudioManager.PlayCoin();
         World.Current.Platform.Haptics.Play(Engine.Platform.HapticImpulse.Light);
+        GameManager.Instance?.ChangeCrownsBalance(1);
         building.ShowTapFinger(false);
         building.CollectCrown();
     }
@@ -391,24 +390,24 @@ public sealed class LevelManager : SingletonMB<LevelManager>
 
     protected override void Start()
     {
-        var launcher = LevelLauncher.Instance;
-        if (launcher != null)
+        var manager = GameManager.Instance;
+        if (manager != null)
         {
-            LevelNumber = launcher.LevelNumber;
-            launcher.OnLevelLoaded(this);
+            LevelNumber = manager.LevelProgress;
+            manager.OnLevelLoaded(this);
             Init();
             return;
         }
 
         // A level scene opened on its own stores its level and hands over to the main scene.
-        Settings.SetInt("CurrentLevel", LevelNumber);
-        if (SceneManager.CanLoad("Main"))
+        GameManager.SetLevelProgress(LevelNumber);
+        if (SceneManager.CanLoad(GameScenes.Main))
         {
-            SceneManager.LoadScene("Main");
+            SceneManager.LoadScene(GameScenes.Main);
         }
         else
         {
-            Log.Warning("A level scene was opened without a launcher, and the build has no scene \"Main\" to go back to.");
+            Log.Warning("A level scene was opened without the game manager, and the build has no scene \"Main\" to go back to.");
         }
     }
 
@@ -576,11 +575,13 @@ public sealed class LevelManager : SingletonMB<LevelManager>
     {
         if (GameMode == EGameMode.DAILY_CHALLENGE)
         {
+            ShowDailyChallengeScreen();
             ResultDue = true;
             return;
         }
 
         StopInactivityTimer();
+        GameManager.Instance?.OnLevelCompleted();
         var flags = RemoteConfigLoader.RemoteSettings;
         if (flags.crownCollection)
         {
@@ -603,7 +604,26 @@ public sealed class LevelManager : SingletonMB<LevelManager>
     {
         AudioManager.PlayLoss();
         StopInactivityTimer();
+        if (GameMode != EGameMode.DAILY_CHALLENGE)
+        {
+            gameUi?.hudUi?.Show(false, false, 0.2f);
+            var defeat = GameMode == EGameMode.BATTLE ? gameUi?.BattleModeGameOverUi : gameUi?.gameOverUi;
+            defeat?.Show(true, false, 0.2f);
+            GameManager.Instance?.OnLevelFailed();
+        }
+        else
+        {
+            ShowDailyChallengeScreen();
+        }
+
         ResultDue = true;
+    }
+
+    /// <summary>The end of a daily challenge: the HUD fades out and the challenge's screen fades in.</summary>
+    private void ShowDailyChallengeScreen()
+    {
+        gameUi?.hudUi?.Show(false, true, 0.2f);
+        gameUi?.dailyChallengeUi?.Show(true, true, 0.2f);
     }
 
     private IEnumerator CrownCollection()
@@ -680,7 +700,12 @@ public sealed class LevelManager : SingletonMB<LevelManager>
         yield return Wait.Seconds(0.3f);
         foreach (var building in buildings)
         {
-            building.JumpAndSpinAnimation(building.DoCoinShowerEffect);
+            var paid = building;
+            building.JumpAndSpinAnimation(() =>
+            {
+                GameManager.Instance?.ChangeCoinBalance(ProlongedWinCoinsPerBuilding);
+                paid.DoCoinShowerEffect();
+            });
             yield return null;
         }
 

@@ -10,7 +10,6 @@ using Siegelines.Engine.Tweening;
 using Siegelines.Engine.UI;
 using Siegelines.Game.Audio;
 using Siegelines.Game.Flow;
-using Siegelines.Game.Levels;
 using Siegelines.Game.Localization;
 using Siegelines.Game.Match;
 using Siegelines.Game.Services;
@@ -106,21 +105,21 @@ public sealed class HudUi : BaseScreenUi
 
     public bool animateGreen;
 
-    /// <summary>The game manager stand-in that knows the mode and level being played; taken at creation and at every <see cref="Init"/>.</summary>
-    public LevelLauncher? manager;
+    /// <summary>The game manager; taken when the HUD is created and again at every <see cref="Init"/>.</summary>
+    public GameManager? manager;
 
     private EGameMode Mode => manager != null ? manager.GameMode : EGameMode.CAMPAIGN;
 
     /// <summary>Sets the HUD up for level <paramref name="level"/>: its title and whether the score bar shows.</summary>
     public void Init(int level)
     {
-        manager = LevelLauncher.Instance;
+        manager = GameManager.Instance;
         if (levelText != null)
         {
             LocManager.UpdateTMP(levelText);
         }
 
-        if (level == 0)
+        if (level == 0 || (manager != null && manager.IsOnboarding(level)))
         {
             SetLevelText(string.Empty);
             fillBar?.gameObject.SetActive(false);
@@ -243,7 +242,12 @@ public sealed class HudUi : BaseScreenUi
     public void _OnBackButtonPressed()
     {
         var mode = Mode;
-        if (mode == EGameMode.DAILY_CHALLENGE)
+        if (mode is EGameMode.CAMPAIGN or EGameMode.BATTLE)
+        {
+            GameManager.s_HasRetry = true;
+            manager?.OnContinueButtonPressed();
+        }
+        else if (mode == EGameMode.DAILY_CHALLENGE)
         {
             LevelManager.Instance?.SetAllBuildingsCanUpdate(false);
             Show(false, true, 0.2f);
@@ -306,7 +310,7 @@ public sealed class HudUi : BaseScreenUi
     protected override void Awake()
     {
         base.Awake();
-        manager = LevelLauncher.Instance;
+        manager = GameManager.Instance;
     }
 
     protected override void LateUpdate()

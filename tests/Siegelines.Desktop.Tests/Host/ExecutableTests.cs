@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Siegelines.Desktop.Demo;
 
 namespace Siegelines.Desktop.Tests.Host;
 
@@ -39,20 +38,21 @@ public sealed class ExecutableTests : IDisposable
     }
 
     [SkippableFact]
-    public void Window_DrawsTheDemo_WithTheButtonWhereTheCanvasPutsIt()
+    public void Window_NewPlayer_StartsInLevelZero()
     {
         Skip.If(GameProcess.NoDisplayReason != null, GameProcess.NoDisplayReason);
         var shot = Path.Combine(_folder, "shot.png");
 
-        var run = GameProcess.Run(["--frames", "120", "--screenshot", shot, "--data-dir", DataDir], windowed: true);
+        var run = GameProcess.Run(["--frames", "120", "--screenshot", shot, "--report", "-", "--data-dir", DataDir], windowed: true);
 
         Assert.True(run.ExitCode == 0, run.Error);
+        using var report = JsonDocument.Parse(run.Output[run.Output.IndexOf('{', StringComparison.Ordinal)..]);
+        Assert.Equal(0, report.RootElement.GetProperty("campaign").GetProperty("levelProgress").GetInt32());
         var image = PngImage.Read(shot);
         Assert.Equal((540, 960), (image.Width, image.Height));
-        // The button's face, left of its caption (canvas units to window pixels at half scale).
-        AssertColour(image, Canvas(DemoCanvas.ButtonCenter.X - 220f, DemoCanvas.ButtonCenter.Y), DemoCanvas.ButtonFace);
-        // The sky (the camera's clear colour) between the two badges at the top, the board's ground in the bottom corners.
-        AssertColour(image, (270, 20), DemoScene.Sky);
+        // Level 0's board: the player's blue building in the middle below, the ground's green in the corners.
+        Assert.True(CountBlue(image) > 1500, $"only {CountBlue(image)} blue pixels: the player's building is not in view");
+        AssertGround(image, (12, 12));
         AssertGround(image, (12, 945));
         AssertGround(image, (528, 945));
         Assert.DoesNotContain("[error]", LogText, StringComparison.Ordinal);
@@ -70,11 +70,11 @@ public sealed class ExecutableTests : IDisposable
 
         Assert.True(run.ExitCode == 0, run.Error);
         Assert.Equal(1, CountLines(LogText, "No TrueType or OpenType font was found"));
-        AssertColour(PngImage.Read(shot), Canvas(DemoCanvas.ButtonCenter.X - 220f, DemoCanvas.ButtonCenter.Y), DemoCanvas.ButtonFace);
+        AssertGround(PngImage.Read(shot), (12, 945));
     }
 
     [SkippableFact]
-    public void Window_WithANullSoundDevice_PlaysTheDemoSounds()
+    public void Window_WithANullSoundDevice_PlaysTheStartClick()
     {
         Skip.If(GameProcess.NoDisplayReason != null, GameProcess.NoDisplayReason);
         var home = Path.Combine(_folder, "home");
@@ -90,18 +90,26 @@ public sealed class ExecutableTests : IDisposable
         Assert.DoesNotContain("No audio device", LogText, StringComparison.Ordinal);
         Assert.DoesNotContain("cannot be played", LogText, StringComparison.Ordinal);
         using var report = JsonDocument.Parse(run.Output[run.Output.IndexOf('{', StringComparison.Ordinal)..]);
-        Assert.True(report.RootElement.GetProperty("soundsStarted").GetInt32() >= 2);
+        Assert.True(report.RootElement.GetProperty("soundsStarted").GetInt32() >= 1);
     }
 
-    /// <summary>A canvas point (1080 × 1920, y up) in the pixels of a 540 × 960 window (y down).</summary>
-    private static (int X, int Y) Canvas(float x, float y) => ((int)(x / 2f), (int)(960f - (y / 2f)));
-
-    private static void AssertColour(PngImage image, (int X, int Y) at, Engine.Data.Color expected)
+    /// <summary>Pixels of the player's saturated blue.</summary>
+    private static int CountBlue(PngImage image)
     {
-        var (r, g, b, _) = image[at.X, at.Y];
-        var want = ((int)(expected.r * 255f), (int)(expected.g * 255f), (int)(expected.b * 255f));
-        var close = Math.Abs(r - want.Item1) <= 12 && Math.Abs(g - want.Item2) <= 12 && Math.Abs(b - want.Item3) <= 12;
-        Assert.True(close, $"pixel {at} is ({r}, {g}, {b}), expected about {want}");
+        var count = 0;
+        for (var y = 0; y < image.Height; y++)
+        {
+            for (var x = 0; x < image.Width; x++)
+            {
+                var (r, g, b, _) = image[x, y];
+                if (b > 150 && b > r + 80 && b > g + 50)
+                {
+                    count++;
+                }
+            }
+        }
+
+        return count;
     }
 
     /// <summary>The ground is the board's green, shaded lighter or darker by the light and its gentle swells.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Siegelines.Desktop.Demo;
 using Siegelines.Desktop.Input;
 using Siegelines.Engine;
 using Siegelines.Engine.Input;
@@ -35,19 +34,20 @@ public sealed class PointerFeedTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Presses))]
-    public void MousePressAndRelease_InWindowPixels_ClicksTheDemoButtonOnlyThroughTheCanvas(int width, int height, float x, float y, bool clicks)
+    public void MousePressAndRelease_InWindowPixels_ClicksACanvasButtonOnlyThroughTheCanvas(int width, int height, float x, float y, bool clicks)
     {
-        _ = DemoCanvas.Build();
+        var button = CanvasButton();
+        var clicked = 0;
+        button.onClick.AddListener(() => clicked++);
         _world.Ui.SetScreenSize(width, height);
-        var label = GameObject.Find("Coins")!.GetComponentInChildren<Text>()!;
         Step(new Vector2(x, y), down: false);
 
         Step(new Vector2(x, y), down: true);
-        var pressed = GameObject.Find("Play button")!.GetComponent<Button>()!.isPointerDown;
+        var pressed = button.isPointerDown;
         Step(new Vector2(x, y), down: false);
 
         Assert.Equal(clicks, pressed);
-        Assert.Equal(clicks ? "<sprite=0> <b>130</b> coins" : "<sprite=0> <b>120</b> coins", label.text);
+        Assert.Equal(clicks ? 1 : 0, clicked);
     }
 
     [Fact]
@@ -78,6 +78,23 @@ public sealed class PointerFeedTests : IDisposable
         Assert.Equal(TouchPhase.Moved, moved.phase);
         Assert.True(_world.Input.TryGetTouchById(3, out var lifted));
         Assert.Equal(TouchPhase.Ended, lifted.phase);
+    }
+
+    /// <summary>A 600 × 170 button centred at (540, 248) on the 1080 × 1920 canvas, from its bottom edge.</summary>
+    private static Button CanvasButton()
+    {
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var node = new GameObject("Button");
+        node.transform.SetParent(canvas.transform, false);
+        var rect = node.AddComponent<RectTransform>();
+        rect.anchorMin = new Vector2(0.5f, 0f);
+        rect.anchorMax = new Vector2(0.5f, 0f);
+        rect.pivot = new Vector2(0.5f, 0.5f);
+        rect.anchoredPosition = new Vector2(0f, 248f);
+        rect.sizeDelta = new Vector2(600f, 170f);
+        node.AddComponent<Image>();
+        return node.AddComponent<Button>();
     }
 
     private void Step(Vector2 mouse, bool down)

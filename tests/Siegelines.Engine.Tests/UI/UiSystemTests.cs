@@ -92,6 +92,22 @@ public sealed class UiSystemTests
     }
 
     [Fact]
+    public void Canvas_BuiltInASceneAndAskedForItsRectBeforeItWakes_StillCoversTheScreen()
+    {
+        using var world = new World(new WorldOptions { RethrowExceptions = true });
+        RectTransform? rect = null;
+        world.Scenes.Register("ui", _ => rect = new Siegelines.Engine.Objects.GameObject("Canvas").AddComponent<Canvas>().rectTransform);
+        world.Scenes.LoadScene("ui");
+        world.Step(1f / 60f);
+        var surface = UiScene.Rect(rect!, "surface", 0f, 0f, 0f, 0f);
+        surface.anchorMax = Vector2.One;
+        var image = surface.gameObject.AddComponent<Image>();
+        world.Step(1f / 60f);
+
+        Assert.Equal(image, world.Ui.Raycast(new Vector2(900f, 1700f)).graphic);
+    }
+
+    [Fact]
     public void Press_GoesToTheNearestHandlerAboveTheHit_AndClicksOnlyWhenReleasedOverIt()
     {
         using var world = new World(new WorldOptions { RethrowExceptions = true });

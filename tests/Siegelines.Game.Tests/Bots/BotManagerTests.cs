@@ -1,7 +1,6 @@
 using Siegelines.Engine.Data;
 using Siegelines.Game.Bots;
 using Siegelines.Game.Flow;
-using Siegelines.Game.Levels;
 
 namespace Siegelines.Game.Tests.Bots;
 
@@ -25,7 +24,8 @@ public sealed class BotManagerTests
     {
         using var test = new GameTestWorld();
         GameScenes.Register(test.World);
-        LevelLauncher.Launch("{}", "empty.json", mode, 1);
+        GameManager.StartLayoutRun(new LayoutRun("{}", "empty.json", 1, mode, 0));
+        test.Frames(1);
         var datas = new[]
         {
             Data("flat", AnimationCurve.Constant(0f, 100f, 0f)),
@@ -46,7 +46,8 @@ public sealed class BotManagerTests
         Assert.True(BotManager.LoadContent(out var decisionConfig, out var datas));
         using var test = new GameTestWorld();
         GameScenes.Register(test.World);
-        LevelLauncher.Launch("{}", "empty.json", EGameMode.BATTLE, 1);
+        GameManager.StartLayoutRun(new LayoutRun("{}", "empty.json", 1, EGameMode.BATTLE, 0));
+        test.Frames(1);
         var manager = BotManager.Create(decisionConfig, datas);
         var previous = 0;
         for (var value = 10; value <= 100; value += 5)

@@ -4,7 +4,6 @@ using Siegelines.Engine.Audio;
 using Siegelines.Engine.Input;
 using Siegelines.Game.Flow;
 using Siegelines.Game.Input;
-using Siegelines.Game.Levels;
 using Siegelines.Game.Match;
 using Siegelines.Game.Tests.Match;
 
@@ -41,7 +40,7 @@ internal sealed class LevelBoard : IDisposable
 
     public static LevelBoard Load(TestLayout layout, int level = 1) => Load(new GameTestWorld(), layout, level);
 
-    /// <summary>Plays <paramref name="layout"/> as the next level in the same world (the launcher and its remembered camera pose stay).</summary>
+    /// <summary>Plays <paramref name="layout"/> as the next level in the same world (the game manager and its remembered camera pose stay).</summary>
     public static LevelBoard Load(GameTestWorld test, TestLayout layout, int level)
     {
         try
@@ -54,8 +53,17 @@ internal sealed class LevelBoard : IDisposable
                 GameScenes.Register(test.World);
             }
 
-            LevelLauncher.Launch(layout.Json(), "test.json", EGameMode.CAMPAIGN, level);
-            test.Frames(2);
+            var run = new LayoutRun(layout.Json(), "test.json", level, EGameMode.CAMPAIGN, 0);
+            if (GameManager.Instance is { } manager)
+            {
+                manager.PlayLayout(run);
+                test.Frames(2);
+            }
+            else
+            {
+                GameManager.StartLayoutRun(run);
+                test.Frames(3);
+            }
             return new LevelBoard(test, sounds);
         }
         catch

@@ -57,10 +57,10 @@ public sealed class JSONLevelLoaderTests
     [InlineData("""{ "buildings": [ { "team": 1, "maxScore": 5 } ], "buildings_pos": [ { "x": 0, "y": 0, "z": 0 } ], "bots": [ { "team": 1 } ] }""", "bots[0].team", 0)]
     [InlineData("""{ "buildings": [ { "team": 1, "maxScore": 5 } """, "buildings", null)]
     [InlineData("""[ 1, 2 ]""", "$", null)]
-    public void GenerateLevel_MalformedLayout_BuildsNothingAndReportsTheField(string layout, string field, int? entry)
+    public void MalformedLayout_IsRejectedBeforeTheLevelLoads_AndReportsTheField(string layout, string field, int? entry)
     {
         using var board = MatchBoard.Load(layout);
-        var error = board.Launcher.LayoutError;
+        var error = board.Game.LayoutError;
         Assert.NotNull(error);
         Assert.StartsWith(field, error.Field, StringComparison.Ordinal);
         if (entry != null)
@@ -68,8 +68,7 @@ public sealed class JSONLevelLoaderTests
             Assert.Equal(entry, error.EntryIndex);
         }
 
-        Assert.Empty(board.Manager.buildings);
-        Assert.False(board.Manager.PlayStarted);
+        Assert.Null(LevelManager.Instance);
         var colliders = new List<Collider>();
         GameObject.FindObjectsOfType(colliders, includeInactive: true);
         Assert.Empty(colliders);

@@ -6,6 +6,7 @@ using Siegelines.Engine.Data;
 using Siegelines.Engine.Objects;
 using Siegelines.Engine.Physics;
 using Siegelines.Game.Levels;
+using Siegelines.Game.Match;
 using Siegelines.Game.Tests.Match;
 
 namespace Siegelines.Game.Tests.Levels;
@@ -119,16 +120,16 @@ public sealed partial class LevelLayoutParserPropertyTests
                     var text = Mutate(sample.Item1, sample.Item2);
                     var accepted = LevelLayoutParser.TryParse(text, Source, out var layout, out _);
                     using var board = MatchBoard.Load(text);
-                    var manager = board.Manager;
                     if (!accepted)
                     {
-                        Assert.NotNull(board.Launcher.LayoutError);
-                        Assert.Empty(manager.buildings);
+                        Assert.NotNull(board.Game.LayoutError);
+                        Assert.Null(LevelManager.Instance);
                         Assert.Null(GameObject.FindObjectOfType<Collider>(includeInactive: true));
                         return;
                     }
 
-                    Assert.Null(board.Launcher.LayoutError);
+                    Assert.Null(board.Game.LayoutError);
+                    var manager = board.Manager;
                     Assert.Equal(layout!.buildings.Count, manager.buildings.Count);
                     if (manager.buildings.Count > 0)
                     {

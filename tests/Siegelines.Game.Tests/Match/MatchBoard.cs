@@ -1,12 +1,11 @@
 using System.Numerics;
 using Siegelines.Engine.Pooling;
 using Siegelines.Game.Flow;
-using Siegelines.Game.Levels;
 using Siegelines.Game.Match;
 
 namespace Siegelines.Game.Tests.Match;
 
-/// <summary>A level scene loaded from a layout text and started, stepped at 1/60 s a frame.</summary>
+/// <summary>A level scene loaded from a layout text through "Main" as a layout run and started, stepped at 1/60 s a frame.</summary>
 internal sealed class MatchBoard : IDisposable
 {
     private readonly GameTestWorld _test;
@@ -18,19 +17,19 @@ internal sealed class MatchBoard : IDisposable
 
     public LevelManager Manager => LevelManager.Instance ?? throw new InvalidOperationException("No level is loaded.");
 
-    public LevelLauncher Launcher => LevelLauncher.Instance ?? throw new InvalidOperationException("No launcher.");
+    public GameManager Game => GameManager.Instance ?? throw new InvalidOperationException("No game manager.");
 
     public Building this[int id] => Manager.GetBuildingByID(id) ?? throw new ArgumentException($"No building {id}.", nameof(id));
 
-    /// <summary>Loads the layout and steps the one frame after which play has started.</summary>
+    /// <summary>Loads "Main" and the layout's level, and steps the frames after which play has started (a rejected layout loads no level).</summary>
     public static MatchBoard Load(string layout, EGameMode mode = EGameMode.CAMPAIGN, int level = 1, int seed = 0)
     {
         var test = new GameTestWorld(seed);
         try
         {
             GameScenes.Register(test.World);
-            LevelLauncher.Launch(layout, "test.json", mode, level);
-            test.Frames(1);
+            GameManager.StartLayoutRun(new LayoutRun(layout, "test.json", level, mode, seed));
+            test.Frames(2);
             return new MatchBoard(test);
         }
         catch

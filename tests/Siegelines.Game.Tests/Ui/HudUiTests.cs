@@ -145,6 +145,35 @@ public sealed class HudUiTests
     }
 
     [Fact]
+    public void Init_OnAnOnboardingLevel_ShowsNoTitleAndNoBar()
+    {
+        using var board = Board(level: 2);
+        var hud = Hud();
+        RemoteConfigLoader.RemoteSettings.OnboardingSmall = true;
+
+        hud.Init(2);
+
+        Assert.Equal(string.Empty, hud.levelText!.text);
+        Assert.False(hud.fillBar!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void PlayStart_ShowsTheHud_AndTheBackButtonLeavesTheLevelAsARetry()
+    {
+        using var board = Board(level: 3);
+        var hud = Hud();
+        Assert.True(hud.gameObject.activeSelf);
+        Assert.Equal(1f, hud.canvasGroup!.alpha);
+
+        hud._OnBackButtonPressed();
+        board.Frames(2);
+
+        Assert.True(GameManager.s_HasRetry);
+        Assert.False(hud.gameObject.activeSelf);
+        Assert.Null(LevelManager.Instance);
+    }
+
+    [Fact]
     public void FreezeOffer_WithoutAVideo_IsNeverShown()
     {
         using var board = Board();

@@ -1,0 +1,8 @@
+namespace Siegelines.Game.Flow;
+
+/// <summary>
+/// A layout played outside the campaign's progress (a layout tried from the command line, a
+/// simulated match): played as level <paramref name="Level"/> in <paramref name="Mode"/> with the
+/// shared generator seeded with <paramref name="Seed"/>, and nothing of it is persisted.
+/// </summary>
+public sealed record LayoutRun(string Text, string Name, int Level, EGameMode Mode, int Seed);
