@@ -1,3 +1,7 @@
+using System.Numerics;
+using Siegelines.Engine;
+using Siegelines.Engine.Input;
+using Siegelines.Engine.UI;
 using Siegelines.Game.Flow;
 using Siegelines.Game.Localization;
 using Siegelines.Game.Match;
@@ -78,7 +82,7 @@ public sealed class HudUiTests
         hud.blueFill!.fillAmount = 1f;
         hud.redFill!.fillAmount = 0f;
 
-        Engine.World.Current.Step(0.3f);
+        World.Current.Step(0.3f);
 
         Assert.Equal(0.25f, hud.blueFill.fillAmount);
         Assert.Equal(0.5f, hud.redFill!.fillAmount);
@@ -171,6 +175,24 @@ public sealed class HudUiTests
         Assert.True(GameManager.s_HasRetry);
         Assert.False(hud.gameObject.activeSelf);
         Assert.Null(LevelManager.Instance);
+    }
+
+    [Theory]
+    [InlineData(540f, 900f, "board")]
+    [InlineData(540f, 1450f, "board")]
+    [InlineData(118f, 1802f, "back")]
+    public void Touches_BetweenTheHudsControls_ReachTheBoard(float x, float y, string expected)
+    {
+        using var board = Board(level: 3);
+        var ui = GameUi.Instance!;
+        var seen = "none";
+        ui.OnInputDown += () => seen = "board";
+        var back = ui.hudUi!.transform.GetChild(0).GetChild(0).gameObject.GetComponent<Button>()!;
+        back.onClick.AddListener(() => seen = "back");
+
+        new PointerScript(World.Current).TapCanvas(new Vector2(x, y));
+
+        Assert.Equal(expected, seen);
     }
 
     [Fact]
