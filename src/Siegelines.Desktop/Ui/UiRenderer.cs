@@ -13,9 +13,9 @@ namespace Siegelines.Desktop.Ui;
 
 /// <summary>
 /// Draws a world's UI over the 3D scene: letterbox bars outside the canvas, then the UI draw list
-/// in order (images in their procedural shapes or textures, fills, outlines, raw images, rich text
-/// with its inline icons) clipped by masks, then confetti drawn in the UI layer, and the debug
-/// overlay on top of everything.
+/// in order (images in their procedural shapes, icons or textures, fills, soft shadows, outlines,
+/// raw images, rich text with its inline icons) clipped by masks, then confetti drawn in the UI
+/// layer, and the debug overlay on top of everything.
 /// </summary>
 internal sealed class UiRenderer : IDisposable
 {
@@ -160,8 +160,14 @@ internal sealed class UiRenderer : IDisposable
 
     private void DrawImage(Image image, UiDrawItem item)
     {
-        var bounds = ToScreen(image.GetDrawRect(), item.localToCanvas);
+        // The whole shape: a fill is drawn as the shape cut by a scissor, not as a smaller shape.
+        var bounds = ToScreen(image.GetShapeRect(), item.localToCanvas);
         var pixels = PixelsPerUnit(item.localToCanvas);
+        if (ShadowOf(image) is { } shadow)
+        {
+            DrawImageShadow(image, shadow, item.color, bounds, pixels);
+        }
+
         if (image.outline is { } outline)
         {
             var color = ToRaylib(OutlineColor(outline, item.color));
@@ -194,6 +200,36 @@ internal sealed class UiRenderer : IDisposable
         ApplyScissor(WithinClip(FillPart(image, bounds)));
         DrawShape(image, bounds, pixels, tint, isOutline: false);
         ApplyScissor(_clip);
+    }
+
+    private static Shadow? ShadowOf(Graphic graphic) => graphic.gameObject.GetComponent<Shadow>() is { enabled: true } shadow ? shadow : null;
+
+    private static EngineColor ShadowColor(Shadow shadow, EngineColor graphic) =>
+        shadow.useGraphicAlpha ? shadow.effectColor with { a = shadow.effectColor.a * graphic.a } : shadow.effectColor;
+
+    /// <summary>
+    /// The shadow of an image: its shape moved by the shadow's distance; a soft one is four
+    /// copies, each a little larger and a quarter as strong, so the edge fades out.
+    /// </summary>
+    private void DrawImageShadow(Image image, Shadow shadow, EngineColor graphic, Rectangle bounds, float pixels)
+    {
+        var color = ShadowColor(shadow, graphic);
+        var moved = Offset(bounds, shadow.effectDistance * pixels);
+        var soft = shadow.softness * pixels;
+        if (soft < 0.5f)
+        {
+            DrawShape(image, moved, pixels, ToRaylib(color), isOutline: true);
+            return;
+        }
+
+        const int Layers = 4;
+        var layer = ToRaylib(color with { a = color.a / Layers });
+        for (var i = 0; i < Layers; i++)
+        {
+            var grow = (soft * (i + 0.5f) / Layers) - (soft * 0.5f);
+            var r = new Rectangle(moved.X - grow, moved.Y - grow, moved.Width + (2f * grow), moved.Height + (2f * grow));
+            DrawShape(image, r, pixels, layer, isOutline: true);
+        }
     }
 
     private static EngineColor OutlineColor(Outline outline, EngineColor graphic) =>
@@ -229,6 +265,9 @@ internal sealed class UiRenderer : IDisposable
                 break;
             case SpriteShape.Circle:
                 DrawEllipse(r, color);
+                break;
+            case SpriteShape.Icon:
+                UiIcons.Draw(sprite!.iconIndex, new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f)), MathF.Min(r.Width, r.Height), color);
                 break;
             case SpriteShape.Texture when !isOutline && _textures.TryGet(sprite!.texture!, out var texture):
                 var source = new Rectangle(0f, 0f, texture.Width, texture.Height);
@@ -338,16 +377,21 @@ internal sealed class UiRenderer : IDisposable
     {
         var layout = text.GetLayout();
         var pixels = PixelsPerUnit(item.localToCanvas);
+        if (ShadowOf(text) is { } shadow)
+        {
+            DrawRuns(layout, item, pixels, shadow.effectDistance * pixels, ShadowColor(shadow, item.color), outlineOnly: true, text.bold);
+        }
+
         if (text.outline is { } outline)
         {
             var color = OutlineColor(outline, item.color);
             for (var corner = 0; corner < 4; corner++)
             {
-                DrawRuns(layout, item, pixels, OutlineOffset(outline.effectDistance * pixels, corner), color, outlineOnly: true);
+                DrawRuns(layout, item, pixels, OutlineOffset(outline.effectDistance * pixels, corner), color, outlineOnly: true, text.bold);
             }
         }
 
-        DrawRuns(layout, item, pixels, Vector2.Zero, item.color, outlineOnly: false);
+        DrawRuns(layout, item, pixels, Vector2.Zero, item.color, outlineOnly: false, text.bold);
         if (text.gameObject.GetComponentInParent<InputField>() is { caretVisible: true } field && field.textComponent == text)
         {
             DrawCaret(text, layout, item, pixels);
@@ -381,7 +425,7 @@ internal sealed class UiRenderer : IDisposable
         Raylib.DrawRectangleRec(new Rectangle(screen.X + width, screen.Y + (height * pixels * 0.1f), width, height * pixels * 0.8f), ToRaylib(item.color));
     }
 
-    private void DrawRuns(TextLayout layout, UiDrawItem item, float pixels, Vector2 offset, EngineColor baseColor, bool outlineOnly)
+    private void DrawRuns(TextLayout layout, UiDrawItem item, float pixels, Vector2 offset, EngineColor baseColor, bool outlineOnly, bool allBold)
     {
         var runs = layout.runs;
         for (var i = 0; i < runs.Count; i++)
@@ -403,17 +447,17 @@ internal sealed class UiRenderer : IDisposable
                 continue;
             }
 
-            DrawGlyphs(run, new Vector2(topLeft.X, topLeft.Y + gap), size, ToRaylib(color));
+            DrawGlyphs(run, new Vector2(topLeft.X, topLeft.Y + gap), size, ToRaylib(color), allBold);
         }
     }
 
-    private void DrawGlyphs(TextRun run, Vector2 topLeft, float size, Color color)
+    private void DrawGlyphs(TextRun run, Vector2 topLeft, float size, Color color, bool allBold)
     {
         var characters = run.text!;
         var metrics = _fonts.Metrics;
         var atlas = _regular;
         var squeeze = 1f;
-        if (run.bold && _fonts.Bold is { } bold && _bold != _regular)
+        if ((run.bold || allBold) && _fonts.Bold is { } bold && _bold != _regular)
         {
             // The layout measured the run in the regular face: the wider bold glyphs are drawn a
             // little smaller so the run keeps its measured width, on the same baseline.

@@ -9,7 +9,7 @@ namespace Siegelines.Engine.UI;
 /// <c>&lt;color=#RRGGBB&gt;</c>, <c>#RRGGBBAA</c>, <c>#RGB</c> or a name (white, black, red, green, blue,
 /// yellow, orange, purple, cyan, magenta, grey) until <c>&lt;/color&gt;</c>; <c>&lt;b&gt;</c>, <c>&lt;i&gt;</c>
 /// (flags on the glyphs; never shown); <c>&lt;sprite=N&gt;</c>, an inline icon one em wide (0 = coin,
-/// 1 = crown); and <c>&lt;noparse&gt;…&lt;/noparse&gt;</c>, whose content is shown as written. Any other
+/// 1 = crown, 2 = back arrow, 3 = snowflake, 4 = play); and <c>&lt;noparse&gt;…&lt;/noparse&gt;</c>, whose content is shown as written. Any other
 /// tag, and a known tag with a bad value, is shown literally. A closing tag with nothing open is hidden.
 /// </summary>
 public static class RichText

@@ -9,8 +9,9 @@ namespace Siegelines.Engine.UI;
 /// </summary>
 public sealed class Sprite
 {
-    private Sprite(SpriteShape shape, float cornerRadius, UiTexture? texture, Vector4 border, Vector2 size)
+    private Sprite(SpriteShape shape, float cornerRadius, UiTexture? texture, Vector4 border, Vector2 size, int iconIndex = -1)
     {
+        this.iconIndex = iconIndex;
         this.shape = shape;
         this.cornerRadius = cornerRadius;
         this.texture = texture;
@@ -31,6 +32,9 @@ public sealed class Sprite
 
     public UiTexture? texture { get; }
 
+    /// <summary>Which drawn icon an <see cref="SpriteShape.Icon"/> sprite shows (the numbers of <c>&lt;sprite=N&gt;</c>); -1 for other shapes.</summary>
+    public int iconIndex { get; }
+
     public Vector4 border { get; }
 
     /// <summary>The natural size (canvas units) used for aspect; zero when the sprite has none.</summary>
@@ -47,6 +51,17 @@ public sealed class Sprite
         }
 
         return new Sprite(SpriteShape.RoundedRect, radius, null, new Vector4(radius), Vector2.Zero);
+    }
+
+    /// <summary>
+    /// One of the host's drawn icons, the same as the inline <c>&lt;sprite=N&gt;</c> of rich text:
+    /// 0 coin, 1 crown, 2 back arrow, 3 snowflake, 4 play (a video). It keeps a square aspect
+    /// and is tinted by the image's colour.
+    /// </summary>
+    public static Sprite Icon(int index)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(index);
+        return new Sprite(SpriteShape.Icon, 0f, null, Vector4.Zero, new Vector2(1f, 1f), index);
     }
 
     /// <summary>A texture sprite; its natural size is the texture's pixel size unless <paramref name="size"/> is given.</summary>

@@ -7,4 +7,7 @@ public enum SpriteShape
     RoundedRect,
     Circle,
     Texture,
+
+    /// <summary>One of the host's drawn icons (the inline icons of rich text), by <see cref="Sprite.iconIndex"/>.</summary>
+    Icon,
 }

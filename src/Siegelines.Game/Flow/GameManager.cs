@@ -283,6 +283,9 @@ public sealed class GameManager : Component
         }
 
         StartCoroutine(IDelayPlayPressed());
+        HideScreen(gameUi?.gameOverUi);
+        HideScreen(gameUi?.BattleModeGameOverUi);
+        gameUi?.hudUi?.Show(true, false, 0.2f);
     }
 
     /// <summary>
@@ -361,6 +364,7 @@ public sealed class GameManager : Component
     /// <summary>The battle defeat screen's revenge: the same battle layout again.</summary>
     public void OnRevenge()
     {
+        gameUi?.hudUi?.Show(true, false, 0.2f);
         LoadJSONLevelScene();
         StartCoroutine(IDelayPlayPressed());
     }
@@ -568,6 +572,7 @@ public sealed class GameManager : Component
         Coins = Settings.GetInt(CoinsKey, 0);
         Crowns = Settings.GetInt(CrownsKey, 0);
         LevelsUntilBonusLevel = BONUS_LEVEL_STEP;
+        HideStartUpScreens();
         World.Current.Platform.Haptics.HapticsEnabled = Settings.GetInt(HapticsActiveKey, 0) == 1;
         _gameMode = EGameMode.CAMPAIGN;
         if (_levelCohortCategory != null)
@@ -672,6 +677,36 @@ public sealed class GameManager : Component
     {
         DOTween.CompleteAll();
         AudioManager.PlayButtonClick();
+        HideScreen(gameUi?.gameOverUi);
+        HideScreen(gameUi?.BattleModeGameOverUi);
+        HideScreen(gameUi?.CampaignModeLevelCompleteUi);
+        HideScreen(gameUi?.BattleModeLevelCompleteUi);
+        HideScreen(gameUi?.hudUi);
+    }
+
+    /// <summary>Hides a screen at once; an empty slot is skipped.</summary>
+    private static void HideScreen(BaseScreenUi? screen) => screen?.Show(false, false, 0.2f);
+
+    /// <summary>Builds the start-up screens through their slots and leaves them hidden, in the game's order.</summary>
+    private void HideStartUpScreens()
+    {
+        if (gameUi == null)
+        {
+            return;
+        }
+
+        HideScreen(gameUi.mainMenuUi);
+        HideScreen(gameUi.hudUi);
+        HideScreen(gameUi.CampaignModeLevelCompleteUi);
+        HideScreen(gameUi.BattleModeLevelCompleteUi);
+        HideScreen(gameUi.gameOverUi);
+        HideScreen(gameUi.BattleModeGameOverUi);
+        HideScreen(gameUi.tutorialUi);
+        HideScreen(gameUi.customizationUi);
+        HideScreen(gameUi.settingsUi);
+        HideScreen(gameUi.shopUi);
+        HideScreen(gameUi.crownContainerUi);
+        HideScreen(gameUi.coinContainerUi);
     }
 
     private void Store(string key, int value)
@@ -687,6 +722,10 @@ public sealed class GameManager : Component
     {
         yield return null;
         LevelManager.Instance?.OnPlayPressed(shouldStartGameWithPowerup);
+        HideScreen(gameUi?.mainMenuUi);
+        HideScreen(gameUi?.coinContainerUi);
+        HideScreen(gameUi?.crownContainerUi);
+        gameUi?.hudUi?.Show(true, false, 0.2f);
         shouldStartGameWithPowerup = false;
         s_HasRestart = false;
         s_HasRetry = false;

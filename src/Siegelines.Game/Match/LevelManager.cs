@@ -422,6 +422,11 @@ public sealed class LevelManager : SingletonMB<LevelManager>
     protected override void LateUpdate()
     {
         RefreshScoreTotals();
+        if (gameUi != null && gameUi.hudUi is { } hud)
+        {
+            hud.UpdateFill(scoreMapping, allBuildingsScore);
+        }
+
         if (!cameraAnimated && gameUi != null && buildings.Count > 0)
         {
             cameraAnimated = true;
@@ -446,11 +451,12 @@ public sealed class LevelManager : SingletonMB<LevelManager>
         return length <= distance || length < 1e-6f ? to : from + (offset * (distance / length));
     }
 
-    /// <summary>Takes the UI, hands the gesture its input, and lays the coin line two frames later.</summary>
+    /// <summary>Takes the UI, hands the gesture its input, sets the HUD up for the level, and lays the coin line two frames later.</summary>
     private void Init()
     {
         gameUi = GameUi.Instance;
         cursor?.Init(this, gameUi);
+        gameUi?.hudUi?.Init(LevelNumber);
         // This frame's update counts the first; the set-up runs on the second frame after this one.
         _setupFramesLeft = 3;
     }
@@ -569,6 +575,7 @@ public sealed class LevelManager : SingletonMB<LevelManager>
     {
         if (GameMode == EGameMode.DAILY_CHALLENGE)
         {
+            ShowDailyChallengeScreen();
             ResultDue = true;
             return;
         }
@@ -579,6 +586,7 @@ public sealed class LevelManager : SingletonMB<LevelManager>
         if (flags.crownCollection)
         {
             StopCursor();
+            gameUi?.hudUi?.ShowLevelComplete(true);
             StartCoroutine(CrownCollection());
         }
         else if (flags.prolongedWin)
@@ -598,10 +606,24 @@ public sealed class LevelManager : SingletonMB<LevelManager>
         StopInactivityTimer();
         if (GameMode != EGameMode.DAILY_CHALLENGE)
         {
+            gameUi?.hudUi?.Show(false, false, 0.2f);
+            var defeat = GameMode == EGameMode.BATTLE ? gameUi?.BattleModeGameOverUi : gameUi?.gameOverUi;
+            defeat?.Show(true, false, 0.2f);
             GameManager.Instance?.OnLevelFailed();
+        }
+        else
+        {
+            ShowDailyChallengeScreen();
         }
 
         ResultDue = true;
+    }
+
+    /// <summary>The end of a daily challenge: the HUD fades out and the challenge's screen fades in.</summary>
+    private void ShowDailyChallengeScreen()
+    {
+        gameUi?.hudUi?.Show(false, true, 0.2f);
+        gameUi?.dailyChallengeUi?.Show(true, true, 0.2f);
     }
 
     private IEnumerator CrownCollection()
@@ -673,6 +695,8 @@ public sealed class LevelManager : SingletonMB<LevelManager>
             building.SetPowerUp(false);
         }
 
+        gameUi?.hudUi?.ShowCenteredLevelComplete(true);
+
         yield return Wait.Seconds(0.3f);
         foreach (var building in buildings)
         {
@@ -685,6 +709,7 @@ public sealed class LevelManager : SingletonMB<LevelManager>
             yield return null;
         }
 
+        gameUi?.hudUi?.PlayConfetti();
         yield return Wait.Seconds(3f);
         ResultDue = true;
     }

@@ -10,10 +10,21 @@ namespace Siegelines.Game.Ui;
 /// <summary>
 /// The root of the game's user interface, alive for the whole run: the canvas, the camera the
 /// board is seen through, the full-screen input surface whose raw pointer-down and pointer-up it
-/// relays to the gameplay input, and the layer the buildings' labels live in.
+/// relays to the gameplay input, the layer the buildings' labels live in, and the registry of the
+/// screens. Each screen slot's accessor returns the screen placed in it, or builds it from the
+/// catalogue the first time it is read; callers never build screens themselves and skip a slot
+/// that stays empty.
 /// </summary>
 public sealed class GameUi : SingletonMB<GameUi>
 {
+    private HudUi? _hudUi;
+
+    /// <summary>The screen catalogue the slots are filled from.</summary>
+    public UiScreenDatas _screenDatas = new();
+
+    /// <summary>Where created screens are placed: above the input surface and the labels.</summary>
+    public Transform? screensParent;
+
     /// <summary>The canvas's rectangle; its size is what <see cref="WorldToCanvas"/> maps onto.</summary>
     public RectTransform? canvasRect;
 
@@ -32,7 +43,65 @@ public sealed class GameUi : SingletonMB<GameUi>
     /// <summary>Raised when a pointer goes up after pressing the input surface.</summary>
     public event Action? OnInputUp;
 
-    /// <summary>A game UI on its own canvas, kept across scene loads.</summary>
+    /// <summary>The main menu; a plain screen slot until the main menu is built, so only a screen placed here fills it.</summary>
+    public BaseScreenUi? mainMenuUi { get; set; }
+
+    /// <summary>The in-level HUD.</summary>
+    public HudUi? hudUi
+    {
+        get => _screenDatas.GetOrCreateScreen(ref _hudUi, screensParent);
+        set => _hudUi = value;
+    }
+
+    /// <summary>The campaign's level-complete screen; a plain screen slot until that screen is built.</summary>
+    public BaseScreenUi? CampaignModeLevelCompleteUi { get; set; }
+
+    /// <summary>The battle's level-complete screen; a plain screen slot until that screen is built.</summary>
+    public BaseScreenUi? BattleModeLevelCompleteUi { get; set; }
+
+    /// <summary>The defeat screen; a plain screen slot until that screen is built.</summary>
+    public BaseScreenUi? gameOverUi { get; set; }
+
+    /// <summary>The battle's defeat screen; a plain screen slot until that screen is built.</summary>
+    public BaseScreenUi? BattleModeGameOverUi { get; set; }
+
+    /// <summary>The tutorial overlay; a plain screen slot until the tutorial is built, so a level sees no tutorial screen.</summary>
+    public BaseScreenUi? tutorialUi { get; set; }
+
+    /// <summary>The shop; a plain screen slot until the shop is built.</summary>
+    public BaseScreenUi? shopUi { get; set; }
+
+    /// <summary>The coin counter; a plain screen slot until the counters are built.</summary>
+    public BaseScreenUi? coinContainerUi { get; set; }
+
+    /// <summary>The crown counter; a plain screen slot until the counters are built.</summary>
+    public BaseScreenUi? crownContainerUi { get; set; }
+
+    /// <summary>The customization screen; a plain screen slot until that screen is built.</summary>
+    public BaseScreenUi? customizationUi { get; set; }
+
+    /// <summary>The settings screen; a plain screen slot until that screen is built.</summary>
+    public BaseScreenUi? settingsUi { get; set; }
+
+    /// <summary>The power-up shop; a plain screen slot until that screen is built.</summary>
+    public BaseScreenUi? powerShopUi { get; set; }
+
+    /// <summary>The daily challenge screen; a plain screen slot until that screen is built.</summary>
+    public BaseScreenUi? dailyChallengeUi { get; set; }
+
+    /// <summary>The debug menu; a plain screen slot until that screen is built.</summary>
+    public BaseScreenUi? debugUi { get; set; }
+
+    /// <summary>The power-up tutorial; a plain screen slot until that view is built.</summary>
+    public BaseScreenUi? powerUpTutorialView { get; set; }
+
+    /// <summary>The opponent search of battle mode; a plain screen slot until that view is built.</summary>
+    public BaseScreenUi? searchOpponentView { get; set; }
+
+    /// <summary>The battle tutorial; a plain screen slot until that screen is built.</summary>
+    public BaseScreenUi? BattleModeTutorialUi { get; set; }
+
+    /// <summary>A game UI on its own canvas, kept across scene loads, with the shipped screen catalogue.</summary>
     public static GameUi Create()
     {
         var root = new GameObject(nameof(GameUi));
@@ -54,6 +123,12 @@ public sealed class GameUi : SingletonMB<GameUi>
         labels.transform.SetParent(root.transform, worldPositionStays: false);
         Stretch(labels.AddComponent<RectTransform>());
         ui.worldLabelsParent = labels.transform;
+
+        var screens = new GameObject("Screens");
+        screens.transform.SetParent(root.transform, worldPositionStays: false);
+        Stretch(screens.AddComponent<RectTransform>());
+        ui.screensParent = screens.transform;
+        ui._screenDatas = UiScreenDatas.Load(ScreenTemplates.CreateDefault());
         return ui;
     }
 
