@@ -5,6 +5,7 @@ using System.Globalization;
 using Siegelines.Desktop.Simulation;
 using Siegelines.Game.Bots;
 using Siegelines.Game.Flow;
+using Siegelines.Game.Localization;
 using Siegelines.Game.Services;
 
 namespace Siegelines.Desktop;
@@ -93,6 +94,9 @@ internal sealed record CommandLine
     /// <summary>Folders searched for fonts instead of the system's usual places; empty hides every system font.</summary>
     public IReadOnlyList<string>? FontDirs { get; init; }
 
+    /// <summary>The language texts are shown in instead of the system locale's; null to follow the locale.</summary>
+    public SystemLanguage? Language { get; init; }
+
     /// <summary>
     /// Reads <paramref name="args"/>. Returns the options to run with, or null after writing help
     /// (<paramref name="exitCode"/> 0) or the reasons the line cannot be run (<paramref name="exitCode"/> 2).
@@ -136,6 +140,13 @@ internal sealed record CommandLine
         {
             Description = "Search only these folders (':'-separated) for fonts; \"\" hides the system fonts.",
             HelpName = "DIRS",
+        };
+
+        var language = new Option<SystemLanguage?>("--language")
+        {
+            Description = $"Show the texts in this language instead of the system locale's: {string.Join(", ", DeviceLocale.Names)}.",
+            HelpName = "CODE",
+            CustomParser = ParseLanguage,
         };
 
         var layout = new Option<string?>("--layout") { Description = "Play this level layout (JSON) and stop one second after the match ends.", HelpName = "FILE" };
@@ -209,7 +220,7 @@ internal sealed record CommandLine
 
         var root = new RootCommand("Siegelines: link your buildings, send your troops, capture the board.")
         {
-            headless, frames, fixedDelta, uncapped, screenshot, dataDir, remoteConfig, sdkInitDelay, videos, cohort, seed, report, font, fontDirs, layout, level, levels, autoplay, autoplayConfig, record, replay, showcase,
+            headless, frames, fixedDelta, uncapped, screenshot, dataDir, remoteConfig, sdkInitDelay, videos, cohort, seed, report, font, fontDirs, language, layout, level, levels, autoplay, autoplayConfig, record, replay, showcase,
             simulate, maxSeconds, mode, battleValue, battleValues, plot, worker,
         };
         root.Validators.Add(result =>
@@ -298,6 +309,7 @@ internal sealed record CommandLine
             Report = parsed.GetValue(report),
             Font = parsed.GetValue(font),
             FontDirs = dirs == null ? null : dirs.Split(':', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries),
+            Language = parsed.GetValue(language),
             Layout = parsed.GetValue(layout),
             Level = parsed.GetValue(level),
             Levels = parsed.GetValue(levels),
@@ -380,6 +392,18 @@ internal sealed record CommandLine
                 problems.Add("--mode battle needs the player's --battle-value V (or, with --simulate, --battle-values A,B,C).");
             }
         }
+    }
+
+    private static SystemLanguage? ParseLanguage(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (DeviceLocale.TryParseName(text, out var value))
+        {
+            return value;
+        }
+
+        result.AddError($"--language is one of {string.Join(", ", DeviceLocale.Names)}, not '{text}'.");
+        return null;
     }
 
     private static int? ParseMatchCount(ArgumentResult result)

@@ -43,6 +43,10 @@ public sealed class CommandLineTests
         { ["--mode", "battle", "--battle-value", "40", "--battle-values", "10,20"], "cannot be combined" },
         { ["--layout", TestContent.Layout("duel.json"), "--autoplay-config", "gentle,ruthless"], "a comma list needs --simulate" },
         { ["--simulate-worker"], "--simulate-worker needs a --layout" },
+        { ["--language", "nl"], "en, fr, de, es, it, pt, zh, zh-Hans, zh-Hant, id, ru, ja, ko, not 'nl'" },
+        { ["--level", "-1"], "--level needs a whole number of 0 or more" },
+        { ["--levels", "0"], "--levels needs a whole number above 0" },
+        { ["--levels", "3", "--layout", TestContent.Layout("duel.json")], "--levels counts the levels of the campaign" },
     };
 
     [Theory]
@@ -145,5 +149,21 @@ public sealed class CommandLineTests
         {
             Assert.Contains(name + " ", output.ToString(), StringComparison.Ordinal);
         }
+    }
+
+    [Theory]
+    [InlineData("ja", Game.Localization.SystemLanguage.Japanese)]
+    [InlineData("zh-Hant", Game.Localization.SystemLanguage.ChineseTraditional)]
+    public void Parse_Language_ReadsItsCodeAndHelpListsTheCodes(string code, Game.Localization.SystemLanguage expected)
+    {
+        using var help = new StringWriter();
+        CommandLine.Parse(["--help"], help, TextWriter.Null, out _);
+
+        var options = CommandLine.Parse(["--language", code], TextWriter.Null, TextWriter.Null, out _);
+
+        Assert.Equal(expected, options!.Language);
+        Assert.Null(CommandLine.Parse([], TextWriter.Null, TextWriter.Null, out _)!.Language);
+        Assert.Contains("--language", help.ToString(), StringComparison.Ordinal);
+        Assert.Contains(code, help.ToString(), StringComparison.Ordinal);
     }
 }

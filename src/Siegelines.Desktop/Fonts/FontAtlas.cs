@@ -8,11 +8,14 @@ namespace Siegelines.Desktop.Fonts;
 /// <summary>
 /// The window's glyph textures for one <see cref="FontStack"/>: one raylib font per face, holding
 /// the codepoints measured so far, rebuilt when new ones appear (a codepoint missing from a raylib
-/// font draws as '?'). A face raylib quietly replaces with its built-in font is detected and reported.
+/// font draws as '?'). A face raylib cannot read is reported once and drawn with the built-in font.
 /// Without a stack, glyphs are drawn with the built-in font.
 /// </summary>
 internal sealed unsafe class FontAtlas : IDisposable
 {
+    // Blank pixels around each glyph, so that mipmaps and filtering do not bleed one glyph into the next.
+    internal const int Padding = 4;
+
     private readonly FontStack? _stack;
     private readonly Font[] _fonts = new Font[2];
     private readonly bool[] _usable = new bool[2];
@@ -77,34 +80,120 @@ internal sealed unsafe class FontAtlas : IDisposable
     {
         Unload(face);
         var source = _stack!.Faces[face];
-        Font font;
+        GlyphInfo* glyphs;
         fixed (byte* data = source.Data)
         fixed (int* points = codepoints)
-        fixed (byte* type = source.IsCff ? ".otf\0"u8 : ".ttf\0"u8)
         {
-            font = Raylib.LoadFontFromMemory((sbyte*)type, data, source.Data.Length, FontStack.BaseSize, points, codepoints.Length);
+            glyphs = Raylib.LoadFontData(data, source.Data.Length, FontStack.BaseSize, points, codepoints.Length, FontType.Default);
         }
 
         _loadedCounts[face] = codepoints.Length;
-        if (font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id || font.GlyphCount < codepoints.Length)
+        if (glyphs == null)
         {
-            Log.Warning(
-                $"Font fallback: raylib loaded {source.Source} as its built-in font ({font.GlyphCount} of {codepoints.Length} glyphs); "
-                + "text in it is drawn with the built-in font.");
+            Log.Warning($"Font fallback: raylib cannot read {source.Source}; text in it is drawn with the built-in font.");
             _failed[face] = true;
-            if (font.Texture.Id != 0 && font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
-            {
-                Raylib.UnloadFont(font);
-            }
-
             return;
         }
+
+        var font = Pack(glyphs, codepoints.Length);
 
         // Text is drawn from a quarter of the atlas size to above it: mipmaps keep small text smooth.
         Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         _fonts[face] = font;
         _usable[face] = true;
+    }
+
+    /// <summary>
+    /// Packs the glyph bitmaps into one texture, row by row. Raylib's own packer guesses the atlas
+    /// size from the glyph count and drops the last glyphs of a set of wide CJK glyphs.
+    /// </summary>
+    private static Font Pack(GlyphInfo* glyphs, int count)
+    {
+        var sizes = new (int Width, int Height)[count];
+        for (var i = 0; i < count; i++)
+        {
+            sizes[i] = (glyphs[i].Image.Width, glyphs[i].Image.Height);
+        }
+
+        var recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
+        var (width, height) = Arrange(sizes, new Span<Rectangle>(recs, count));
+
+        // Grey-and-alpha pixels: white glyphs whose coverage is the alpha, as raylib's own atlases are.
+        var pixels = (byte*)Raylib.MemAlloc((uint)(width * height * 2));
+        for (var i = 0; i < width * height; i++)
+        {
+            pixels[2 * i] = 255;
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            var image = glyphs[i].Image;
+            var bitmap = (byte*)image.Data;
+            if (bitmap == null)
+            {
+                continue;
+            }
+
+            for (var row = 0; row < image.Height; row++)
+            {
+                var target = pixels + ((((int)recs[i].Y + row) * width) + (int)recs[i].X) * 2;
+                for (var column = 0; column < image.Width; column++)
+                {
+                    target[(2 * column) + 1] = bitmap[(row * image.Width) + column];
+                }
+            }
+        }
+
+        var atlas = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        var texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        return new Font { BaseSize = FontStack.BaseSize, GlyphCount = count, GlyphPadding = Padding, Texture = texture, Recs = recs, Glyphs = glyphs };
+    }
+
+    /// <summary>
+    /// Places glyph bitmaps of <paramref name="sizes"/> in rows, each with <see cref="Padding"/>
+    /// blank pixels around it, and returns the atlas size (powers of two, for mipmaps) that holds them all.
+    /// </summary>
+    internal static (int Width, int Height) Arrange(ReadOnlySpan<(int Width, int Height)> sizes, Span<Rectangle> placed)
+    {
+        var totalArea = 0L;
+        var widest = 0;
+        foreach (var (w, h) in sizes)
+        {
+            totalArea += (long)(w + (2 * Padding)) * (h + (2 * Padding));
+            widest = Math.Max(widest, w + (2 * Padding));
+        }
+
+        var width = PowerOfTwo(Math.Max(widest, (int)Math.Ceiling(Math.Sqrt(totalArea))));
+        int x = Padding, y = Padding, rowHeight = 0;
+        for (var i = 0; i < sizes.Length; i++)
+        {
+            var (w, h) = sizes[i];
+            if (x + w + Padding > width)
+            {
+                x = Padding;
+                y += rowHeight + (2 * Padding);
+                rowHeight = 0;
+            }
+
+            placed[i] = new Rectangle(x, y, w, h);
+            x += w + (2 * Padding);
+            rowHeight = Math.Max(rowHeight, h);
+        }
+
+        return (width, PowerOfTwo(y + rowHeight + Padding));
+    }
+
+    private static int PowerOfTwo(int value)
+    {
+        var size = 64;
+        while (size < value)
+        {
+            size *= 2;
+        }
+
+        return size;
     }
 
     private void Unload(int face)

@@ -35,10 +35,13 @@ internal sealed class FontLibrary
 
     public IFontMetrics BoldMetrics => Bold ?? (IFontMetrics)BuiltInMetrics;
 
-    /// <summary>Finds and reads the fonts: <paramref name="chosenFile"/> first (may be null), then <paramref name="locator"/>'s places.</summary>
-    public static FontLibrary Load(string? chosenFile, FontLocator locator, string cjkFace = DefaultCjkFace)
+    /// <summary>
+    /// Finds and reads the fonts: <paramref name="chosenFile"/> first (may be null), then
+    /// <paramref name="locator"/>'s places, <paramref name="family"/>'s files before the others.
+    /// </summary>
+    public static FontLibrary Load(string? chosenFile, FontLocator locator, string cjkFace = DefaultCjkFace, string? family = null)
     {
-        var regularFiles = locator.Find(FontRole.Regular);
+        var regularFiles = locator.Find(FontRole.Regular, family);
         if (!string.IsNullOrEmpty(chosenFile))
         {
             regularFiles.Insert(0, chosenFile);
@@ -53,7 +56,7 @@ internal sealed class FontLibrary
             return new FontLibrary(null, null);
         }
 
-        var bold = FirstReadable(locator.Find(FontRole.Bold), cjkFace);
+        var bold = FirstReadable(locator.Find(FontRole.Bold, family), cjkFace);
         var cjkFiles = locator.Find(FontRole.Cjk);
         var fallback = cjkFiles.Count > 0 ? new FallbackFace(cjkFiles, cjkFace) : null;
         var regularStack = new FontStack(regular, fallback);

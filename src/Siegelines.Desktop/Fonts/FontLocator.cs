@@ -54,8 +54,11 @@ internal sealed class FontLocator
         return value?.Split(':', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
     }
 
-    /// <summary>Every existing file for <paramref name="role"/>, best first.</summary>
-    public List<string> Find(FontRole role)
+    /// <summary>
+    /// Every existing file for <paramref name="role"/>, best first; with <paramref name="family"/>
+    /// ("Liberation Sans"), that family's files come before the others.
+    /// </summary>
+    public List<string> Find(FontRole role, string? family = null)
     {
         var names = role switch
         {
@@ -72,6 +75,14 @@ internal sealed class FontLocator
                 Add(found, Path.Combine(root, name));
                 Add(found, Path.Combine(root, Path.GetFileName(name)));
             }
+        }
+
+        if (!string.IsNullOrWhiteSpace(family))
+        {
+            var stem = family.Replace(" ", "", StringComparison.Ordinal);
+            var preferred = found.FindAll(path => Path.GetFileName(path).StartsWith(stem, StringComparison.OrdinalIgnoreCase));
+            found.RemoveAll(preferred.Contains);
+            found.InsertRange(0, preferred);
         }
 
         return found;

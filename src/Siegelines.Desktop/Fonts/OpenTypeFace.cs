@@ -14,11 +14,10 @@ internal sealed class OpenTypeFace
 
     private readonly CharacterMap _characters;
 
-    private OpenTypeFace(string source, byte[] data, bool isCff)
+    private OpenTypeFace(string source, byte[] data)
     {
         Source = source;
         Data = data;
-        IsCff = isCff;
         var cmap = FindTable(data, 0, "cmap") ?? throw new InvalidDataException("the font has no 'cmap' table");
         _characters = CharacterMap.Read(data, cmap);
         var hhea = FindTable(data, 0, "hhea") ?? throw new InvalidDataException("the font has no 'hhea' table");
@@ -46,9 +45,6 @@ internal sealed class OpenTypeFace
     public string Source { get; }
 
     public byte[] Data { get; }
-
-    /// <summary>Whether the outlines are CFF ('OTTO'): raylib is told the file is ".otf".</summary>
-    public bool IsCff { get; }
 
     public string FamilyName { get; }
 
@@ -81,7 +77,7 @@ internal sealed class OpenTypeFace
             throw new InvalidDataException($"not a TrueType/OpenType face (version 0x{version:X8})");
         }
 
-        return new OpenTypeFace(source, data, version == OpenTypeTag);
+        return new OpenTypeFace(source, data);
     }
 
     /// <summary>

@@ -6,6 +6,7 @@ using Siegelines.Desktop.Rendering;
 using Siegelines.Desktop.Ui;
 using Siegelines.Engine;
 using Siegelines.Engine.Data;
+using Siegelines.Game.Localization;
 using Siegelines.Game.Match;
 
 namespace Siegelines.Desktop.Host;
@@ -50,7 +51,10 @@ internal sealed class GameLoop
 
     private RunReport Run()
     {
-        var fonts = FontLibrary.Load(_options.Font ?? EmptyToNull(_world.Settings.GetString(FontLibrary.FontSettingKey)), new FontLocator(_options.FontDirs ?? FontLocator.RootsFromEnvironment()));
+        var chosenFont = _options.Font ?? EmptyToNull(_world.Settings.GetString(FontLibrary.FontSettingKey));
+        var locator = new FontLocator(_options.FontDirs ?? FontLocator.RootsFromEnvironment());
+        var fonts = LanguageFonts.Load(DeviceLanguage.Requested(_options), LocManager.GetLocData(), chosenFont, locator, out var language);
+        LocManager.deviceLanguage = language;
         _world.Ui.fontMetrics = fonts.Metrics;
         _world.Platform.Haptics.ImpulsePlayed += _shake.Play;
         _world.Platform.Application.UrlOpenRequested += UrlOpener.Open;

@@ -160,7 +160,8 @@ internal sealed class UiRenderer : IDisposable
 
     private void DrawImage(Image image, UiDrawItem item)
     {
-        var bounds = ToScreen(image.GetDrawRect(), item.localToCanvas);
+        // The whole shape: a fill is drawn as the shape cut by a scissor, not as a smaller shape.
+        var bounds = ToScreen(image.GetShapeRect(), item.localToCanvas);
         var pixels = PixelsPerUnit(item.localToCanvas);
         if (ShadowOf(image) is { } shadow)
         {
@@ -378,7 +379,7 @@ internal sealed class UiRenderer : IDisposable
         var pixels = PixelsPerUnit(item.localToCanvas);
         if (ShadowOf(text) is { } shadow)
         {
-            DrawRuns(layout, item, pixels, shadow.effectDistance * pixels, ShadowColor(shadow, item.color), outlineOnly: true);
+            DrawRuns(layout, item, pixels, shadow.effectDistance * pixels, ShadowColor(shadow, item.color), outlineOnly: true, text.bold);
         }
 
         if (text.outline is { } outline)
@@ -386,11 +387,11 @@ internal sealed class UiRenderer : IDisposable
             var color = OutlineColor(outline, item.color);
             for (var corner = 0; corner < 4; corner++)
             {
-                DrawRuns(layout, item, pixels, OutlineOffset(outline.effectDistance * pixels, corner), color, outlineOnly: true);
+                DrawRuns(layout, item, pixels, OutlineOffset(outline.effectDistance * pixels, corner), color, outlineOnly: true, text.bold);
             }
         }
 
-        DrawRuns(layout, item, pixels, Vector2.Zero, item.color, outlineOnly: false);
+        DrawRuns(layout, item, pixels, Vector2.Zero, item.color, outlineOnly: false, text.bold);
         if (text.gameObject.GetComponentInParent<InputField>() is { caretVisible: true } field && field.textComponent == text)
         {
             DrawCaret(text, layout, item, pixels);
@@ -424,7 +425,7 @@ internal sealed class UiRenderer : IDisposable
         Raylib.DrawRectangleRec(new Rectangle(screen.X + width, screen.Y + (height * pixels * 0.1f), width, height * pixels * 0.8f), ToRaylib(item.color));
     }
 
-    private void DrawRuns(TextLayout layout, UiDrawItem item, float pixels, Vector2 offset, EngineColor baseColor, bool outlineOnly)
+    private void DrawRuns(TextLayout layout, UiDrawItem item, float pixels, Vector2 offset, EngineColor baseColor, bool outlineOnly, bool allBold)
     {
         var runs = layout.runs;
         for (var i = 0; i < runs.Count; i++)
@@ -446,17 +447,17 @@ internal sealed class UiRenderer : IDisposable
                 continue;
             }
 
-            DrawGlyphs(run, new Vector2(topLeft.X, topLeft.Y + gap), size, ToRaylib(color));
+            DrawGlyphs(run, new Vector2(topLeft.X, topLeft.Y + gap), size, ToRaylib(color), allBold);
         }
     }
 
-    private void DrawGlyphs(TextRun run, Vector2 topLeft, float size, Color color)
+    private void DrawGlyphs(TextRun run, Vector2 topLeft, float size, Color color, bool allBold)
     {
         var characters = run.text!;
         var metrics = _fonts.Metrics;
         var atlas = _regular;
         var squeeze = 1f;
-        if (run.bold && _fonts.Bold is { } bold && _bold != _regular)
+        if ((run.bold || allBold) && _fonts.Bold is { } bold && _bold != _regular)
         {
             // The layout measured the run in the regular face: the wider bold glyphs are drawn a
             // little smaller so the run keeps its measured width, on the same baseline.

@@ -36,6 +36,31 @@ public sealed class Image : Graphic
     /// </summary>
     public Rect GetDrawRect()
     {
+        var area = GetShapeRect();
+        if (type != ImageType.Filled)
+        {
+            return area;
+        }
+
+        return fillMethod switch
+        {
+            FillMethod.Horizontal => fillOrigin == 1
+                ? new Rect(area.xMax - (area.width * _fillAmount), area.y, area.width * _fillAmount, area.height)
+                : new Rect(area.x, area.y, area.width * _fillAmount, area.height),
+            FillMethod.Vertical => fillOrigin == 1
+                ? new Rect(area.x, area.yMax - (area.height * _fillAmount), area.width, area.height * _fillAmount)
+                : new Rect(area.x, area.y, area.width, area.height * _fillAmount),
+            _ => area,
+        };
+    }
+
+    /// <summary>
+    /// The whole shape in the rectangle's own space, before any fill cuts it: the
+    /// <see cref="RectTransform.rect"/>, or with <see cref="preserveAspect"/> its largest centred
+    /// part of the sprite's aspect. A filled image is this shape clipped to <see cref="GetDrawRect"/>.
+    /// </summary>
+    public Rect GetShapeRect()
+    {
         var area = rectTransform.rect;
         var aspect = sprite?.aspect ?? 0f;
         if (preserveAspect && aspect > 0f && area.height > 0f)
@@ -52,20 +77,6 @@ public sealed class Image : Graphic
             }
         }
 
-        if (type != ImageType.Filled)
-        {
-            return area;
-        }
-
-        return fillMethod switch
-        {
-            FillMethod.Horizontal => fillOrigin == 1
-                ? new Rect(area.xMax - (area.width * _fillAmount), area.y, area.width * _fillAmount, area.height)
-                : new Rect(area.x, area.y, area.width * _fillAmount, area.height),
-            FillMethod.Vertical => fillOrigin == 1
-                ? new Rect(area.x, area.yMax - (area.height * _fillAmount), area.width, area.height * _fillAmount)
-                : new Rect(area.x, area.y, area.width, area.height * _fillAmount),
-            _ => area,
-        };
+        return area;
     }
 }

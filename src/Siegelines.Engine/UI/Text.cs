@@ -98,6 +98,9 @@ public sealed class Text : Graphic
         set => Set(ref _lineSpacing, Positive(value, nameof(lineSpacing)));
     }
 
+    /// <summary>Draws every glyph in the bold face, as if the whole text were inside <c>&lt;b&gt;</c>.</summary>
+    public bool bold { get; set; }
+
     public bool richText
     {
         get => _richText;

@@ -286,6 +286,9 @@ public sealed class GameManager : Component
         }
 
         StartCoroutine(IDelayPlayPressed());
+        HideScreen(gameUi?.gameOverUi);
+        HideScreen(gameUi?.BattleModeGameOverUi);
+        gameUi?.hudUi?.Show(true, false, 0.2f);
     }
 
     /// <summary>
@@ -364,6 +367,7 @@ public sealed class GameManager : Component
     /// <summary>The battle defeat screen's revenge: the same battle layout again.</summary>
     public void OnRevenge()
     {
+        gameUi?.hudUi?.Show(true, false, 0.2f);
         LoadJSONLevelScene();
         StartCoroutine(IDelayPlayPressed());
     }
@@ -384,8 +388,8 @@ public sealed class GameManager : Component
         }
 
         StartCoroutine(IDelayPlayPressed());
-        gameUi?.gameOverUi?.Show(false, false, 0.2f);
-        gameUi?.BattleModeGameOverUi?.Show(false, false, 0.2f);
+        HideScreen(gameUi?.gameOverUi);
+        HideScreen(gameUi?.BattleModeGameOverUi);
         gameUi?.hudUi?.Show(true, false, 0.2f);
     }
 
@@ -501,13 +505,12 @@ public sealed class GameManager : Component
     /// <summary>Builds <see cref="CurrentLevelDescription"/> from <see cref="CurrentLevelData"/>; false, with the level reported unplayable, when the layout is malformed.</summary>
     public bool GenerateLevelDescription()
     {
-        if (!LevelLayoutParser.TryParse(_currentLevelData, CurrentLevelName, out var layout, out var error))
+        if (!TryDescribeLevel(out var error))
         {
             OnLevelUnplayable(error.Message, error);
             return false;
         }
 
-        _currentLevelDescription = LevelDescription.FromLayout(layout);
         return true;
     }
 
@@ -597,9 +600,14 @@ public sealed class GameManager : Component
         Coins = Settings.GetInt(CoinsKey, 0);
         Crowns = Settings.GetInt(CrownsKey, 0);
         LevelsUntilBonusLevel = BONUS_LEVEL_STEP;
-        HideScreens();
-        // The world map is not in the build, so the classic menu serves the story path too.
-        ShowMainMenuUI(true, false, 0.2f);
+        HideStartUpScreens();
+        gameUi?.coinContainerUi?.SetAmount(Coins, false);
+        // The world map is not in the build, so the classic menu serves the story path too; a
+        // layout run plays at once and has no menu to come back to.
+        if (LayoutRun == null)
+        {
+            ShowMainMenuUI(true, false, 0.2f);
+        }
         World.Current.Platform.Haptics.HapticsEnabled = Settings.GetInt(HapticsActiveKey, 0) == 1;
         _gameMode = EGameMode.CAMPAIGN;
         if (_levelCohortCategory != null)
@@ -655,14 +663,25 @@ public sealed class GameManager : Component
 
         _currentLevelData = asset.Text;
         CurrentLevelName = asset.Name;
-        if (!LevelLayoutParser.TryParse(_currentLevelData, CurrentLevelName, out var layout, out var error))
+        if (!TryDescribeLevel(out var error))
         {
             ReportUnplayable(error.Message, error);
             return LevelStart.Unplayable;
         }
 
-        _currentLevelDescription = LevelDescription.FromLayout(layout);
         return LevelStart.LayoutChosen;
+    }
+
+    /// <summary>Builds the level's teams from its layout; a malformed layout is rejected before anything of it is built.</summary>
+    private bool TryDescribeLevel([System.Diagnostics.CodeAnalysis.NotNullWhen(false)] out LayoutException? error)
+    {
+        if (!LevelLayoutParser.TryParse(_currentLevelData, CurrentLevelName, out var layout, out error))
+        {
+            return false;
+        }
+
+        _currentLevelDescription = LevelDescription.FromLayout(layout);
+        return true;
     }
 
     private void LoadSceneBuiltLevel(string sceneName)
@@ -670,7 +689,7 @@ public sealed class GameManager : Component
         _currentLevelData = string.Empty;
         CurrentLevelName = sceneName;
         _currentLevelDescription = new LevelDescription();
-        _currentLevelDescription.AddTeam(Match.BuildingTeam.BLUE);
+        _currentLevelDescription.AddTeam(BuildingTeam.BLUE);
         _currentLevelDescription.playerCount = 1;
         SceneManager.LoadScene(sceneName);
     }
@@ -689,44 +708,40 @@ public sealed class GameManager : Component
         LayoutError = null;
     }
 
-    /// <summary>Every screen hidden at start-up, which also builds each of them once; the coin counter shows the balance.</summary>
-    private void HideScreens()
-    {
-        gameUi ??= GameUi.Instance;
-        if (gameUi == null)
-        {
-            return;
-        }
-
-        gameUi.mainMenuUi?.Show(false, false, 0.2f);
-        gameUi.hudUi?.Show(false, false, 0.2f);
-        gameUi.CampaignModeLevelCompleteUi?.Show(false, false, 0.2f);
-        gameUi.BattleModeLevelCompleteUi?.Show(false, false, 0.2f);
-        gameUi.gameOverUi?.Show(false, false, 0.2f);
-        gameUi.BattleModeGameOverUi?.Show(false, false, 0.2f);
-        gameUi.tutorialUi?.Show(false, false, 0.2f);
-        gameUi.customizationUi?.Show(false, false, 0.2f);
-        gameUi.settingsUi?.Show(false, false, 0.2f);
-        gameUi.shopUi?.Show(false, false, 0.2f);
-        gameUi.crownContainerUi?.Show(false, false, 0.2f);
-        gameUi.coinContainerUi?.Show(false, false, 0.2f);
-        gameUi.coinContainerUi?.SetAmount(Coins, false);
-    }
-
     private void LeaveResult()
     {
         DOTween.CompleteAll();
         AudioManager.PlayButtonClick();
+        HideScreen(gameUi?.gameOverUi);
+        HideScreen(gameUi?.BattleModeGameOverUi);
+        HideScreen(gameUi?.CampaignModeLevelCompleteUi);
+        HideScreen(gameUi?.BattleModeLevelCompleteUi);
+        HideScreen(gameUi?.hudUi);
+    }
+
+    /// <summary>Hides a screen at once; an empty slot is skipped.</summary>
+    private static void HideScreen(BaseScreenUi? screen) => screen?.Show(false, false, 0.2f);
+
+    /// <summary>Builds the start-up screens through their slots and leaves them hidden, in the game's order.</summary>
+    private void HideStartUpScreens()
+    {
         if (gameUi == null)
         {
             return;
         }
 
-        gameUi.gameOverUi?.Show(false, false, 0.2f);
-        gameUi.BattleModeGameOverUi?.Show(false, false, 0.2f);
-        gameUi.CampaignModeLevelCompleteUi?.Show(false, false, 0.2f);
-        gameUi.BattleModeLevelCompleteUi?.Show(false, false, 0.2f);
-        gameUi.hudUi?.Show(false, false, 0.2f);
+        HideScreen(gameUi.mainMenuUi);
+        HideScreen(gameUi.hudUi);
+        HideScreen(gameUi.CampaignModeLevelCompleteUi);
+        HideScreen(gameUi.BattleModeLevelCompleteUi);
+        HideScreen(gameUi.gameOverUi);
+        HideScreen(gameUi.BattleModeGameOverUi);
+        HideScreen(gameUi.tutorialUi);
+        HideScreen(gameUi.customizationUi);
+        HideScreen(gameUi.settingsUi);
+        HideScreen(gameUi.shopUi);
+        HideScreen(gameUi.crownContainerUi);
+        HideScreen(gameUi.coinContainerUi);
     }
 
     private void Store(string key, int value)
@@ -741,18 +756,11 @@ public sealed class GameManager : Component
     private IEnumerator IDelayPlayPressed()
     {
         yield return null;
-        if (LevelManager.Instance is { } level)
-        {
-            level.OnPlayPressed(shouldStartGameWithPowerup);
-            if (gameUi != null)
-            {
-                gameUi.mainMenuUi?.Show(false, false, 0.2f);
-                gameUi.coinContainerUi?.Show(false, false, 0.2f);
-                gameUi.crownContainerUi?.Show(false, false, 0.2f);
-                gameUi.hudUi?.Show(true, false, 0.2f);
-            }
-        }
-
+        LevelManager.Instance?.OnPlayPressed(shouldStartGameWithPowerup);
+        HideScreen(gameUi?.mainMenuUi);
+        HideScreen(gameUi?.coinContainerUi);
+        HideScreen(gameUi?.crownContainerUi);
+        gameUi?.hudUi?.Show(true, false, 0.2f);
         shouldStartGameWithPowerup = false;
         s_HasRestart = false;
         s_HasRetry = false;

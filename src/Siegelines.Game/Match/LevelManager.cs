@@ -575,6 +575,7 @@ public sealed class LevelManager : SingletonMB<LevelManager>
     {
         if (GameMode == EGameMode.DAILY_CHALLENGE)
         {
+            ShowDailyChallengeScreen();
             ResultDue = true;
             return;
         }
@@ -605,10 +606,32 @@ public sealed class LevelManager : SingletonMB<LevelManager>
         StopInactivityTimer();
         if (GameMode != EGameMode.DAILY_CHALLENGE)
         {
+            gameUi?.hudUi?.Show(false, false, 0.2f);
+            if (GameMode == EGameMode.BATTLE)
+            {
+                gameUi?.BattleModeGameOverUi?.Show(true, false, 0.2f);
+            }
+            else if (gameUi?.gameOverUi is { } defeat)
+            {
+                defeat.Show(true, false, 0.2f);
+                defeat.Init(LevelNumber);
+            }
+
             GameManager.Instance?.OnLevelFailed();
         }
+        else
+        {
+            ShowDailyChallengeScreen();
+        }
 
-        ShowGameOver();
+        ResultDue = true;
+    }
+
+    /// <summary>The end of a daily challenge: the HUD fades out and the challenge's screen fades in.</summary>
+    private void ShowDailyChallengeScreen()
+    {
+        gameUi?.hudUi?.Show(false, true, 0.2f);
+        gameUi?.dailyChallengeUi?.Show(true, true, 0.2f);
     }
 
     private IEnumerator CrownCollection()
@@ -699,7 +722,7 @@ public sealed class LevelManager : SingletonMB<LevelManager>
         ShowLevelComplete();
     }
 
-    /// <summary>The level-complete screen of the mode, initialised with this level, over the board; the HUD goes.</summary>
+    /// <summary>The level-complete screen of the mode, initialised with this level, over the board; the HUD goes (the win banner stays on the board until then).</summary>
     private void ShowLevelComplete()
     {
         ResultDue = true;
@@ -709,27 +732,14 @@ public sealed class LevelManager : SingletonMB<LevelManager>
         }
 
         gameUi.hudUi?.Show(false, false, 0.2f);
-        if (gameUi.CampaignModeLevelCompleteUi is { } screen)
+        if (GameMode == EGameMode.BATTLE)
+        {
+            gameUi.BattleModeLevelCompleteUi?.Show(true, true, 0.2f);
+        }
+        else if (gameUi.CampaignModeLevelCompleteUi is { } screen)
         {
             screen.Init(LevelNumber);
             screen.Show(true, true, 0.2f);
-        }
-    }
-
-    /// <summary>The defeat screen, initialised with this level, in place of the HUD.</summary>
-    private void ShowGameOver()
-    {
-        ResultDue = true;
-        if (gameUi == null || GameMode == EGameMode.DAILY_CHALLENGE)
-        {
-            return;
-        }
-
-        gameUi.hudUi?.Show(false, false, 0.2f);
-        if (gameUi.gameOverUi is { } screen)
-        {
-            screen.Show(true, true, 0.2f);
-            screen.Init(LevelNumber);
         }
     }
 

@@ -24,9 +24,9 @@ public sealed record HudTuning
     public float barInset { get; init; } = 8f;
 
     /// <summary>From the safe top edge to the top of the score bar.</summary>
-    public float barTop { get; init; } = 176f;
+    public float barTop { get; init; } = 196f;
 
-    public float crownSize { get; init; } = 84f;
+    public float crownSize { get; init; } = 76f;
 
     public float freezeButtonSize { get; init; } = 200f;
 

@@ -73,6 +73,9 @@ public sealed class HudUi : BaseScreenUi
 
     public Text? movieCountDown;
 
+    /// <summary>The panel behind the countdown, shown only while it counts so the board stays clear.</summary>
+    public GameObject? movieCountDownPanel;
+
     public GameObject? collectCrownsInstructionContainer;
 
     /// <summary>The win confetti; every particle system under its object plays with it.</summary>
@@ -102,7 +105,7 @@ public sealed class HudUi : BaseScreenUi
 
     public bool animateGreen;
 
-    /// <summary>The game manager that knows the mode and level being played; taken at creation and at every <see cref="Init"/>.</summary>
+    /// <summary>The game manager; taken when the HUD is created and again at every <see cref="Init"/>.</summary>
     public GameManager? manager;
 
     private EGameMode Mode => manager != null ? manager.GameMode : EGameMode.CAMPAIGN;
@@ -116,7 +119,7 @@ public sealed class HudUi : BaseScreenUi
             LocManager.UpdateTMP(levelText);
         }
 
-        if (level == 0)
+        if (level == 0 || (manager != null && manager.IsOnboarding(level)))
         {
             SetLevelText(string.Empty);
             fillBar?.gameObject.SetActive(false);
@@ -139,10 +142,7 @@ public sealed class HudUi : BaseScreenUi
     {
         centeredLevelComplete?.SetActive(false);
         ShowFreezeButton(false);
-        if (movieCountDown != null)
-        {
-            movieCountDown.text = string.Empty;
-        }
+        SetCountDown(string.Empty);
 
         battleModeCrown?.gameObject.SetActive(Mode == EGameMode.BATTLE);
     }
@@ -242,7 +242,12 @@ public sealed class HudUi : BaseScreenUi
     public void _OnBackButtonPressed()
     {
         var mode = Mode;
-        if (mode == EGameMode.DAILY_CHALLENGE)
+        if (mode is EGameMode.CAMPAIGN or EGameMode.BATTLE)
+        {
+            GameManager.s_HasRetry = true;
+            manager?.OnContinueButtonPressed();
+        }
+        else if (mode == EGameMode.DAILY_CHALLENGE)
         {
             LevelManager.Instance?.SetAllBuildingsCanUpdate(false);
             Show(false, true, 0.2f);
@@ -362,6 +367,16 @@ public sealed class HudUi : BaseScreenUi
         }
     }
 
+    private void SetCountDown(string text)
+    {
+        if (movieCountDown != null)
+        {
+            movieCountDown.text = text;
+        }
+
+        movieCountDownPanel?.SetActive(text.Length > 0);
+    }
+
     private IEnumerator FreezeVideo()
     {
         yield return Wait.Seconds(2f);
@@ -384,19 +399,11 @@ public sealed class HudUi : BaseScreenUi
     {
         for (var seconds = 3; seconds >= 1; seconds--)
         {
-            if (movieCountDown != null)
-            {
-                movieCountDown.text = MovieBreakText + seconds.ToString(CultureInfo.InvariantCulture);
-            }
-
+            SetCountDown(MovieBreakText + seconds.ToString(CultureInfo.InvariantCulture));
             yield return Wait.Seconds(1f);
         }
 
-        if (movieCountDown != null)
-        {
-            movieCountDown.text = string.Empty;
-        }
-
+        SetCountDown(string.Empty);
         callback?.Invoke();
     }
 }

@@ -58,9 +58,12 @@ public static class HudUiTemplate
         BuildCrownInstruction(hud, safe, style, tuning);
         BuildFreezeOffer(hud, safe, style, tuning);
 
-        var countdown = UiKit.Place(UiKit.Node(root.transform, "Movie countdown"), new Vector2(0.5f), new Vector2(0f, 120f), new Vector2(980f, 420f));
-        hud.movieCountDown = UiKit.Label(countdown, style, string.Empty, tuning.countdownFontSize);
+        var panel = UiKit.Panel(root.transform, "Movie countdown", style, style.panelRadius);
+        UiKit.Place(panel.rectTransform, new Vector2(0.5f), new Vector2(0f, 120f), new Vector2(720f, 380f));
+        hud.movieCountDown = UiKit.Label(UiKit.Stretch(UiKit.Node(panel.transform, "Text"), 24f), style, string.Empty, tuning.countdownFontSize);
         hud.movieCountDown.enableWordWrapping = true;
+        hud.movieCountDownPanel = panel.gameObject;
+        panel.gameObject.SetActive(false);
 
         BuildBanner(hud, root, style, tuning);
         BuildConfetti(hud, root, tuning);

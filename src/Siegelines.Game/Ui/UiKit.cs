@@ -83,6 +83,7 @@ public static class UiKit
         label.color = style.textColor;
         label.raycastTarget = false;
         label.enableWordWrapping = false;
+        label.bold = true;
         var outline = rect.gameObject.AddComponent<Outline>();
         outline.effectColor = style.textOutlineColor;
         outline.effectDistance = new Vector2(style.textOutlineWidth, -style.textOutlineWidth);

@@ -17,7 +17,7 @@ public sealed record UiStyle
 
     public float panelRadius { get; init; } = 32f;
 
-    public Color panelColor { get; init; } = new(0.10f, 0.13f, 0.22f, 0.78f);
+    public Color panelColor { get; init; } = new(0.10f, 0.13f, 0.22f, 0.86f);
 
     /// <summary>The thin light line along a panel's or a button face's top edge.</summary>
     public Color edgeColor { get; init; } = new(1f, 1f, 1f, 0.22f);

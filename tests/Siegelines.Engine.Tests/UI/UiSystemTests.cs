@@ -213,6 +213,8 @@ public sealed class UiSystemTests
         world.Ui.worldToScreen = static p => new Vector3(p.X, p.Y, 1f);
         var pointer = new PointerScript(world).PressAtCanvas(new Vector2(500f, 500f)).MoveToCanvas(new Vector2(500f, 600f), 5);
 
+        // The same drag once before measuring, so first-use work (type loading, lazily made buffers) is done.
+        pointer.MoveToCanvas(new Vector2(500f, 900f), 30).MoveToCanvas(new Vector2(500f, 600f), 30);
         var before = GC.GetAllocatedBytesForCurrentThread();
         pointer.MoveToCanvas(new Vector2(500f, 900f), 30).MoveToCanvas(new Vector2(500f, 300f), 30);
 

@@ -268,6 +268,26 @@ public sealed class GameManagerTests
         Assert.Equal((expected, "FromMenu"), (before, flow.Manager.GetLevelLaunchType()));
     }
 
+    [Fact]
+    public void NewWorld_StartsFromTheStaticStateOfAFreshProcess()
+    {
+        using (var flow = FlowWorld.Start())
+        {
+            Assert.True(flow.RunUntilActive(GameScenes.Level0));
+            GameManager.s_HasRestart = true;
+            GameManager.EventOnLevelComplete += _ => throw new InvalidOperationException("a handler of an earlier world");
+            GameManager.LayoutRun = new LayoutRun("{}", "old.json", 4, EGameMode.BATTLE, 1);
+        }
+
+        using var again = FlowWorld.Start();
+        Assert.False(GameManager.s_HasRestart);
+        Assert.Null(GameManager.LayoutRun);
+        Assert.True(again.RunUntilActive(GameScenes.Level0));
+        again.Manager.OnLevelCompleted();
+
+        Assert.Equal(1, again.Manager.LevelProgress);
+    }
+
     private static MemorySettingsStore Stored(int level)
     {
         var store = new MemorySettingsStore();

@@ -138,7 +138,8 @@ public sealed class UiScreenDatasTests
         Assert.NotNull(hud);
         Assert.Same(ui.screensParent, hud.transform.parent);
         Assert.Same(hud, ui.hudUi);
-        Assert.Equal(0, Log.CountKept(LogLevel.Warning, "screens"));
+        Assert.Equal(0, Log.CountKept(LogLevel.Warning, "content/ui/"));
+        Assert.Equal(0, Log.CountKept(LogLevel.Error, "content/ui/"));
         Assert.Null(ui.tutorialUi);
     }
 }

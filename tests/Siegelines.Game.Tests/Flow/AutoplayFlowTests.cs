@@ -1,0 +1,46 @@
+using Siegelines.Engine.Data;
+using Siegelines.Game.Bots;
+using Siegelines.Game.Flow;
+using Siegelines.Game.Levels;
+
+namespace Siegelines.Game.Tests.Flow;
+
+public sealed class AutoplayFlowTests
+{
+    private static readonly BotActionConfig Quick = new()
+    {
+        decisionMakingTimeRange = new TimeRange(0.5f, 1f),
+        startDecisionMakingTimeRange = new TimeRange(0.2f, 0.4f),
+        maxDecisionCapacity = -1,
+        reflexionPowerCurve = AnimationCurve.Constant(0f, 100f, 1f),
+    };
+
+    [Fact]
+    public void BotPlayedCampaign_WinsLevelZero_GoesThroughTheMenu_AndPlaysTheNextLayout()
+    {
+        using var flow = FlowWorld.Start();
+        var player = AutoPlayer.Create(Quick, seed: 3);
+        AutoplayFlow.Create();
+
+        var reached = flow.Test.Driver.RunUntil(() => GameManager.Instance?.LevelProgress == 2, 60 * 240);
+
+        Assert.True(reached, $"level progress {GameManager.Instance?.LevelProgress} after four minutes");
+        Assert.Equal([GameScenes.Launch, GameScenes.Main, GameScenes.Level0, GameScenes.Scene, GameScenes.JSONLevels], flow.Loaded);
+        Assert.Equal(2, player.Attempts);
+    }
+
+    [Fact]
+    public void UnplayableLevel_StopsTheFlowInsteadOfAskingForItAgain()
+    {
+        var store = new Engine.Storage.MemorySettingsStore();
+        store.SetInt(GameManager.CurrentLevelKey, 1);
+        using var flow = FlowWorld.Start(sets: new LevelCohortCategory(), settings: store);
+        var driver = AutoplayFlow.Create();
+
+        flow.Seconds(2f);
+
+        // The menu at start, then once more after the one press that found no layout.
+        Assert.True(driver.Stopped);
+        Assert.Equal(2, flow.LoadCount(GameScenes.Scene));
+    }
+}
