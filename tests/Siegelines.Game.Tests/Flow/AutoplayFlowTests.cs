@@ -2,6 +2,7 @@ using Siegelines.Engine.Data;
 using Siegelines.Game.Bots;
 using Siegelines.Game.Flow;
 using Siegelines.Game.Levels;
+using Siegelines.Game.Tests.Ui;
 
 namespace Siegelines.Game.Tests.Flow;
 
@@ -42,5 +43,43 @@ public sealed class AutoplayFlowTests
         // The menu at start, then once more after the one press that found no layout.
         Assert.True(driver.Stopped);
         Assert.Equal(2, flow.LoadCount(GameScenes.Scene));
+    }
+
+    [Fact]
+    public void BotPlayedCampaign_LeavesEachResultAndStartsEachLevelByTappingTheScreensButtons()
+    {
+        using var flow = FlowWorld.Start();
+        AutoPlayer.Create(Quick, seed: 3);
+        var driver = AutoplayFlow.Create();
+
+        Assert.True(flow.Test.Driver.RunUntil(() => GameManager.Instance?.LevelProgress == 2, 60 * 240));
+
+        Assert.Equal(["Claim button", "Play button"], driver.Taps.Take(2));
+        Assert.False(driver.Stopped);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void PlayButton_HiddenOrDisabled_StopsTheFlow_BecauseItsTapsGoUnanswered(bool hidden)
+    {
+        using var flow = BetweenLevels.Menu(4);
+        var play = BetweenLevels.Ui(flow).mainMenuUi!.startButton!;
+        if (hidden)
+        {
+            play.SetActive(false);
+        }
+        else
+        {
+            play.GetComponent<Engine.UI.Button>()!.interactable = false;
+        }
+
+        var driver = AutoplayFlow.Create();
+        flow.Seconds(2f);
+
+        Assert.True(driver.Stopped);
+        Assert.Contains("Play button", driver.StopReason, StringComparison.Ordinal);
+        Assert.Equal(GameScenes.Scene, flow.ActiveScene);
+        Assert.Equal(0, flow.LoadCount(GameScenes.JSONLevels));
     }
 }

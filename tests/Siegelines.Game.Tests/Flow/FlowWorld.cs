@@ -59,16 +59,19 @@ internal sealed class FlowWorld : IDisposable
     /// <summary>
     /// Loads the first scene with <paramref name="flags"/> (the fields of the remote flags' record)
     /// and the SDK ready after <paramref name="sdkDelay"/> real seconds (null: never).
+    /// <paramref name="records"/> adds further records to the configuration file (<c>"Name": {...}</c>, comma-separated).
     /// </summary>
-    public static FlowWorld Start(string flags = """{ "StoryMode": false }""", string cohort = "", float? sdkDelay = 0f, LevelCohortCategory? sets = null, ISettingsStore? settings = null)
+    public static FlowWorld Start(string flags = """{ "StoryMode": false }""", string cohort = "", float? sdkDelay = 0f, LevelCohortCategory? sets = null, ISettingsStore? settings = null,
+        string? records = null, DesktopRewardedVideos? videos = null)
     {
         var folder = Directory.CreateTempSubdirectory("flow-").FullName;
         var test = new GameTestWorld(settings: settings);
         try
         {
             var config = Path.Combine(folder, "remote-config.json");
-            File.WriteAllText(config, $$"""{ "RemoteConfigSettings": {{flags}} }""");
-            PublisherSdk.Options = new DesktopSdkOptions { RemoteConfigPath = config, InitDelaySeconds = sdkDelay, Cohort = cohort };
+            var more = records == null ? "" : ", " + records;
+            File.WriteAllText(config, $$"""{ "RemoteConfigSettings": {{flags}}{{more}} }""");
+            PublisherSdk.Options = new DesktopSdkOptions { RemoteConfigPath = config, InitDelaySeconds = sdkDelay, Cohort = cohort, RewardedVideos = videos };
             GameScenes.Register(test.World, sets ?? TwoBoards());
             var flow = new FlowWorld(test, folder);
             test.World.Scenes.LoadScene(GameScenes.Launch);

@@ -120,6 +120,26 @@ public sealed class DesktopPublisherSdkTests : IDisposable
         Assert.Equal(1, over);
     }
 
+    [Theory]
+    [InlineData("{}", false)]
+    [InlineData("""{ "DesktopSdkSettings": { "consentRulesApply": true } }""", true)]
+    public void CheckConsentRulesApply_AnswersFromTheConfigurationOnce_OnALaterFrame(string config, bool apply)
+    {
+        using var test = new GameTestWorld();
+        var sdk = new DesktopPublisherSdk(new DesktopSdkOptions { RemoteConfigPath = WriteConfig(config) });
+        var answers = new List<bool>();
+
+        sdk.CheckConsentRulesApply(answers.Add);
+        sdk.Pump();
+        var sameFrame = answers.Count;
+        test.Frames(1);
+        sdk.Pump();
+        sdk.Pump();
+
+        Assert.Equal(0, sameFrame);
+        Assert.Equal([apply], answers);
+    }
+
     private string WriteConfig(string json)
     {
         var path = Path.Combine(_folder, "remote.json");

@@ -1,0 +1,55 @@
+using Siegelines.Game.Flow;
+using Siegelines.Game.Match;
+
+namespace Siegelines.Game.Tests.Ui;
+
+public sealed class MainMenuUiTests
+{
+    [Fact]
+    public void Menu_ShowsTheLevelAndCoins_AndEnablesOnlyTheEntriesWhoseScreenExists()
+    {
+        var store = new Engine.Storage.MemorySettingsStore();
+        store.SetInt(GameManager.CoinsKey, 1234);
+        using var flow = BetweenLevels.Menu(5, settings: store);
+        var ui = BetweenLevels.Ui(flow);
+        var menu = ui.mainMenuUi!;
+
+        Assert.True(menu.gameObject.activeSelf);
+        Assert.Equal("Level 5", menu.levelText!.text);
+        Assert.True(ui.coinContainerUi!.gameObject.activeSelf);
+        Assert.Equal("1,234", ui.coinContainerUi.coinText!.text);
+        Assert.Equal((true, false, false), (menu.settingsButton!.interactable, menu.shopButton!.interactable, menu.customizationButton!.interactable));
+    }
+
+    [Fact]
+    public void PlayButton_Tapped_StartsTheLevel_WithTheHudInPlaceOfTheMenu()
+    {
+        using var flow = BetweenLevels.Menu(2);
+        var ui = BetweenLevels.Ui(flow);
+
+        BetweenLevels.Tap(flow, ui.mainMenuUi!.startButton!);
+        Assert.True(flow.RunUntilActive(GameScenes.JSONLevels));
+
+        Assert.True(LevelManager.Instance!.PlayStarted);
+        Assert.False(ui.mainMenuUi.gameObject.activeSelf);
+        Assert.False(ui.coinContainerUi!.gameObject.activeSelf);
+        Assert.True(ui.hudUi!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void SettingsEntry_OpensTheSettingsInPlaceOfTheMenu_AndTheirCloseComesBack_WhileADisabledEntryOpensNothing()
+    {
+        using var flow = BetweenLevels.Menu(5);
+        var ui = BetweenLevels.Ui(flow);
+        var menu = ui.mainMenuUi!;
+
+        BetweenLevels.Tap(flow, menu.shopButton!);
+        Assert.True(menu.gameObject.activeSelf);
+
+        BetweenLevels.Tap(flow, menu.settingsButton!);
+        Assert.Equal((false, true), (menu.gameObject.activeSelf, ui.settingsUi!.gameObject.activeSelf));
+
+        BetweenLevels.Tap(flow, ui.settingsUi.transform.Find("Panel")!.Find("Close button")!.gameObject);
+        Assert.Equal((true, false), (menu.gameObject.activeSelf, ui.settingsUi.gameObject.activeSelf));
+    }
+}
