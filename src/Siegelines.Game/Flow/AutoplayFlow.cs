@@ -24,6 +24,9 @@ public sealed class AutoplayFlow : Component
     /// <summary>How many taps on the same button may go unanswered before the flow gives up.</summary>
     public const int MaxUnansweredTaps = 3;
 
+    /// <summary>How long a button is looked at before it is pressed, as a player reads the screen first.</summary>
+    public const float ReadSeconds = 1f;
+
     /// <summary>How long the flow waits between levels for a button to press before it gives up.</summary>
     public const float MaxWaitSeconds = 30f;
 
@@ -35,6 +38,7 @@ public sealed class AutoplayFlow : Component
     private int _unanswered;
     private int _settle;
     private float _waited;
+    private float _looked;
     private bool _down;
     private Vector2 _at;
 
@@ -120,6 +124,13 @@ public sealed class AutoplayFlow : Component
         }
 
         _waited = 0f;
+        _looked += Time.unscaledDeltaTime;
+        if (_looked < ReadSeconds)
+        {
+            return;
+        }
+
+        _looked = 0f;
         if (target == _lastTapped)
         {
             _unanswered++;
@@ -183,6 +194,7 @@ public sealed class AutoplayFlow : Component
     {
         _lastTapped = null;
         _unanswered = 0;
+        _looked = 0f;
         var playing = LevelManager.Instance is { GameFinished: false };
         _waited = playing ? 0f : _waited + Time.unscaledDeltaTime;
         if (_waited > MaxWaitSeconds)

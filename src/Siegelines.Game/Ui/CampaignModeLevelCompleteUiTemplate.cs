@@ -34,8 +34,11 @@ public static class CampaignModeLevelCompleteUiTemplate
         var (rootObject, root, screen) = ScreenParts.Root<CampaignModeLevelCompleteUi>(nameof(CampaignModeLevelCompleteUi));
         screen.bg = ScreenParts.Backdrop(root.transform, tuning.winBackground);
 
-        var glow = ScreenParts.At(root.transform, "Glow", 0f, tuning.badgeY, new Vector2(tuning.badgeSize * 2.4f));
-        UiKit.Fill(glow, tuning.badgeColor.WithAlpha(0.16f), 0f).sprite = Sprite.circle;
+        // A soft glow of two faint discs behind the badge.
+        var glow = ScreenParts.At(root.transform, "Glow", 0f, tuning.badgeY, new Vector2(tuning.badgeSize * 1.75f));
+        UiKit.Fill(glow, tuning.badgeColor.WithAlpha(0.10f), 0f).sprite = Sprite.circle;
+        var halo = UiKit.Stretch(UiKit.Node(glow.transform, "Halo"), tuning.badgeSize * 0.18f);
+        UiKit.Fill(halo, tuning.badgeColor.WithAlpha(0.14f), 0f).sprite = Sprite.circle;
         var badge = ScreenParts.At(root.transform, "Badge", 0f, tuning.badgeY, new Vector2(tuning.badgeSize));
         UiKit.DropShadow(ScreenParts.Badge(badge.transform, "Medal", style.accentFace, 1, tuning.badgeSize), style);
         screen.bear = badge.gameObject;
@@ -49,6 +52,7 @@ public static class CampaignModeLevelCompleteUiTemplate
         screen.rewardText.enableAutoSizing = true;
         screen.rewardText.fontSizeMin = 40f;
         screen.rewardText.fontSizeMax = tuning.rewardFontSize;
+        screen.rewardPanel = reward.gameObject;
 
         screen.meter = BuildMeter(root, style, tuning);
         BuildClaimButton(screen, root, style, tuning);

@@ -48,6 +48,9 @@ public abstract class LevelCompleteUi : BaseScreenUi
     /// <summary>The reward line.</summary>
     public Text? rewardText;
 
+    /// <summary>The panel behind the reward line; it pops in with the reward.</summary>
+    public GameObject? rewardPanel;
+
     public Text? noThanksText;
 
     /// <summary>The dimmed background, faded in at every opening.</summary>
@@ -101,6 +104,7 @@ public abstract class LevelCompleteUi : BaseScreenUi
         }
 
         menuButtonHandler?.SetActive(false, false);
+        rewardPanel?.SetActive(false);
         button?.gameObject.SetActive(false);
         noThanksButton?.SetActive(false);
         meter?.gameObject.SetActive(false);
@@ -221,6 +225,14 @@ public abstract class LevelCompleteUi : BaseScreenUi
         if (rewardText != null)
         {
             rewardText.text = LocManager.Get("Generic.Reward") + ": <sprite=0> " + coinsEarned.ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (rewardPanel != null)
+        {
+            rewardPanel.SetActive(true);
+            DOTween.Kill(rewardPanel.transform, complete: true);
+            rewardPanel.transform.localScale = new Vector3(0.6f);
+            rewardPanel.transform.DOScale(1f, 0.25f).SetEase(Ease.OutBack);
         }
 
         gameManager?.ChangeCoinBalance(coinsEarned);

@@ -39,7 +39,7 @@ public sealed record MenuTuning
     /// <summary>The side entries: their size, and the height of the first below the top edge.</summary>
     public float entrySize { get; init; } = 164f;
 
-    public float entriesTop { get; init; } = 300f;
+    public float entriesTop { get; init; } = 470f;
 
     public float entryGap { get; init; } = 36f;
 
@@ -53,7 +53,7 @@ public sealed record MenuTuning
 
     public float settingsWidth { get; init; } = 900f;
 
-    public float settingsHeight { get; init; } = 1040f;
+    public float settingsHeight { get; init; } = 840f;
 
     public float settingsTitleFontSize { get; init; } = 96f;
 

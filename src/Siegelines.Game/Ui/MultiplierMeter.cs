@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Siegelines.Engine.Data;
 using Siegelines.Engine.Objects;
 using Siegelines.Engine.Timing;
@@ -18,6 +19,9 @@ public sealed class MultiplierMeter : Component
 
     /// <summary>The colour of the label under the needle.</summary>
     public static readonly Color Highlight = new(0.3f, 0.8f, 0.3f, 1f);
+
+    // The lit label also stands out by size, for players who tell green from white poorly.
+    private static readonly Vector3 LitScale = new(1.2f);
 
     private Coroutine? _swing;
 
@@ -94,6 +98,7 @@ public sealed class MultiplierMeter : Component
         for (var i = 0; i < multipliers.Length; i++)
         {
             multipliers[i].color = i == lit ? Highlight : Color.white;
+            multipliers[i].transform.localScale = i == lit ? LitScale : Vector3.One;
         }
     }
 

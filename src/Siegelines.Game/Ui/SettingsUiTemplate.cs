@@ -8,7 +8,7 @@ namespace Siegelines.Game.Ui;
 
 /// <summary>
 /// Builds the settings: a panel over a dimmed backdrop with its title and close button, a row per
-/// toggle (icon, name, and an ON/OFF button), and the privacy button at the bottom.
+/// toggle (icon, name, and an ON/OFF button), and the privacy button under the panel.
 /// </summary>
 public static class SettingsUiTemplate
 {
@@ -46,13 +46,16 @@ public static class SettingsUiTemplate
         (settings.vibrationText, settings.vibrationFace) = Row(panel.rectTransform, style, tuning, 2, "Settings.Vibration", 9, settings._OnVibrationToggle);
 
         var (privacy, privacyRoot, privacyFace) = UiKit.PressButton(panel.transform, "Privacy button", style, style.secondaryFace, style.secondaryBase, 44f);
-        UiKit.Place(privacyRoot, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(600f, 140f));
+        // Below the panel, so that the panel keeps no gap while the button is hidden.
+        UiKit.Place(privacyRoot, new Vector2(0.5f, 0f), new Vector2(0f, -190f), new Vector2(600f, 140f));
         var privacyText = UiKit.Label(UiKit.Stretch(UiKit.Node(privacyFace.transform, "Caption"), 18f), style, string.Empty, 60f);
         privacyText.enableAutoSizing = true;
         privacyText.fontSizeMin = 32f;
         privacyText.fontSizeMax = 60f;
         privacyText.color = style.secondaryInk;
+        // Dark ink on the light face reads best without the labels' outline and shadow.
         privacyText.gameObject.GetComponent<Outline>()!.enabled = false;
+        privacyText.gameObject.GetComponent<Shadow>()!.enabled = false;
         privacyText.gameObject.AddComponent<LocalizerTMP>().locId = "Settings.Privacy";
         privacy.onClick.AddListener(settings._OnGDPRPressed);
         settings.gdprButton = privacyRoot.gameObject;

@@ -75,7 +75,7 @@ public sealed class AutoplayFlowTests
         }
 
         var driver = AutoplayFlow.Create();
-        flow.Seconds(2f);
+        flow.Seconds(5f);
 
         Assert.True(driver.Stopped);
         Assert.Contains("Play button", driver.StopReason, StringComparison.Ordinal);
