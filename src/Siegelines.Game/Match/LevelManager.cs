@@ -704,6 +704,7 @@ public sealed class LevelManager : SingletonMB<LevelManager>
         }
 
         gameUi?.hudUi?.ShowCenteredLevelComplete(true);
+        gameUi?.coinContainerUi?.Show(true, true, 0.2f);
 
         yield return Wait.Seconds(0.3f);
         foreach (var building in buildings)

@@ -285,6 +285,8 @@ public abstract class LevelCompleteUi : BaseScreenUi
 
     private IEnumerator Claim()
     {
+        // The press stops the needle now; the click of leaving comes only after the video.
+        AudioManager.PlayButtonClick();
         meter?.Stop();
         var counter = Registry()?.coinContainerUi;
         var current = gameManager?.Coins ?? 0;

@@ -90,7 +90,11 @@ public sealed class SettingsUi : BaseScreenUi
         UpdateVibrationText();
     }
 
-    public void _OnGDPRPressed() => PublisherSdk.Instance.ShowPrivacySettings();
+    public void _OnGDPRPressed()
+    {
+        AudioManager.PlayButtonClick();
+        PublisherSdk.Instance.ShowPrivacySettings();
+    }
 
     /// <summary>Back to the main menu.</summary>
     public void _OnClose()

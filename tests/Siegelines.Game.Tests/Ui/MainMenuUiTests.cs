@@ -52,4 +52,18 @@ public sealed class MainMenuUiTests
         BetweenLevels.Tap(flow, ui.settingsUi.transform.Find("Panel")!.Find("Close button")!.gameObject);
         Assert.Equal((true, false), (menu.gameObject.activeSelf, ui.settingsUi.gameObject.activeSelf));
     }
+
+    [Fact]
+    public void StoryMode_WithoutTheWorldMap_ShowsTheClassicMenu_WithOneWarning()
+    {
+        using var flow = BetweenLevels.Menu(5, flags: """{ "StoryMode": true }""");
+        var screen = BetweenLevels.Win(flow);
+        flow.Seconds(3f);
+        BetweenLevels.Tap(flow, screen.button!);
+        flow.Frames(3);
+
+        Assert.Equal(GameScenes.Scene, flow.ActiveScene);
+        Assert.True(BetweenLevels.Ui(flow).mainMenuUi!.gameObject.activeSelf);
+        Assert.Equal(1, Engine.Data.Log.CountKept(Engine.Data.LogLevel.Warning, "StoryMode"));
+    }
 }
