@@ -211,7 +211,7 @@ internal sealed record CommandLine
                 result.AddError("--level needs a --layout to play.");
             }
 
-            if ((result.GetValue(autoplay) || result.GetValue(autoplayConfig) != null) && result.GetValue(layout) == null)
+            if ((result.GetValue(autoplay) || result.GetValue(autoplayConfig) != null) && result.GetValue(layout) == null && result.GetValue(category) == null)
             {
                 result.AddError("--autoplay needs a --layout to play.");
             }

@@ -295,7 +295,9 @@ internal static class BoardGenerator
             groups[mystery[i]].ForEach(static b => b.Mystery = true);
         }
 
+        // Wings go to plain groups first: a mystery box with wings reads as one thing, not two.
         var flying = Shuffled(random, groups.Count);
+        flying.Sort((x, y) => groups[x][0].Mystery.CompareTo(groups[y][0].Mystery));
         for (var i = 0; i < Math.Min(options.Flying, flying.Count); i++)
         {
             groups[flying[i]].ForEach(static b => b.Flying = true);
@@ -326,7 +328,7 @@ internal static class BoardGenerator
             Obstacle placed;
             if (rock)
             {
-                var size = random.Range(1.2f, 1.6f);
+                var size = MathF.Round(random.Range(1.2f, 1.6f), 1);
                 placed = new Obstacle(centre, MathF.Round(random.Range(0f, 90f)), size, size);
             }
             else
@@ -371,7 +373,9 @@ internal static class BoardGenerator
         for (var i = 0; i < images.Count; i++)
         {
             var image = images[i];
-            if (MathF.Abs(image.Centre.X) > options.Width + 1f || MathF.Abs(image.Centre.Y) > options.Depth + 1f)
+            // The whole obstacle stays on the board, not only its centre: a wall hanging off the edge reads as a mistake.
+            var reach = (Vector2.Abs(image.Axis) * (image.Length / 2f)) + (Vector2.Abs(new Vector2(-image.Axis.Y, image.Axis.X)) * (image.Thickness / 2f));
+            if (MathF.Abs(image.Centre.X) + reach.X > options.Width + 0.5f || MathF.Abs(image.Centre.Y) + reach.Y > options.Depth + 0.5f)
             {
                 return false;
             }

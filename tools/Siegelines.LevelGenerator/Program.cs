@@ -70,6 +70,7 @@ internal static class Program
             ?? throw new ArgumentException($"{planPath} holds no plan");
         Directory.CreateDirectory(outDir);
         var written = 0;
+        var failed = 0;
         foreach (var options in plan)
         {
             if (only != null && !only.Contains(options.Name))
@@ -84,14 +85,26 @@ internal static class Program
                 continue;
             }
 
-            var layout = BoardGenerator.Generate(options);
+            LevelLayout layout;
+            try
+            {
+                layout = BoardGenerator.Generate(options);
+            }
+            catch (InvalidOperationException exception)
+            {
+                // One board that cannot be laid is reported; the rest of the plan is still drafted.
+                Console.Error.WriteLine($"Siegelines.LevelGenerator: {exception.Message}");
+                failed++;
+                continue;
+            }
+
             File.WriteAllText(path, LayoutWriter.Write(layout));
             Console.WriteLine($"{path}: {layout.buildings.Count} buildings, {layout.obstacles_pos.Count} obstacles, {layout.bots.Count} bots");
             written++;
         }
 
-        Console.WriteLine($"{written} layouts written.");
-        return 0;
+        Console.WriteLine($"{written} layouts written, {failed} could not be laid.");
+        return failed == 0 ? 0 : 1;
     }
 
     private static int Check(string[] paths)

@@ -264,10 +264,10 @@ internal static class SimulationRunner
         {
             arguments.Add("--layout");
             arguments.Add(Path.GetFullPath(options.Layout!));
+            arguments.Add("--level");
+            arguments.Add(options.Level.ToString(CultureInfo.InvariantCulture));
         }
 
-        arguments.Add("--level");
-        arguments.Add(options.Level.ToString(CultureInfo.InvariantCulture));
         arguments.Add("--max-seconds");
         arguments.Add(options.MaxSeconds.ToString(CultureInfo.InvariantCulture));
         arguments.Add("--mode");
