@@ -39,6 +39,8 @@ public sealed class CommandLineTests
         { ["--mode", "battle", "--battle-value", "40", "--battle-values", "10,20"], "cannot be combined" },
         { ["--layout", TestContent.Layout("duel.json"), "--autoplay-config", "gentle,ruthless"], "a comma list needs --simulate" },
         { ["--simulate-worker"], "--simulate-worker needs a --layout" },
+        { ["--category", "control.json"], "--category needs --simulate" },
+        { ["--simulate", "5", "--category", "control.json", "--layout", TestContent.Layout("duel.json")], "cannot be combined" },
     };
 
     [Theory]
