@@ -76,6 +76,9 @@ internal sealed record CommandLine
     /// <summary>How many headless autoplay matches of <see cref="Layout"/> to play for a balance summary (per battle value and configuration); null for a normal run.</summary>
     public int? Simulate { get; init; }
 
+    /// <summary>A level category file whose campaign layouts <see cref="Simulate"/> plays, each as its level number, instead of one <see cref="Layout"/>.</summary>
+    public string? Category { get; init; }
+
     /// <summary>Game seconds after which a simulated match counts as undecided.</summary>
     public float MaxSeconds { get; init; } = MatchSimulator.DefaultMaxSeconds;
 
@@ -210,6 +213,11 @@ internal sealed record CommandLine
             HelpName = "A,B,C",
             CustomParser = ParseBattleValues,
         };
+        var category = new Option<string?>("--category")
+        {
+            Description = "With --simulate: play every campaign layout of this level category file and plot the win rate by level.",
+            HelpName = "FILE",
+        };
         var plot = new Option<string?>("--plot") { Description = "With --simulate: draw the win rates and the spread of match lengths to FILE (PNG).", HelpName = "FILE" };
         plot.Validators.Add(ValidatePlot);
         var worker = new Option<bool>("--simulate-worker")
@@ -221,7 +229,7 @@ internal sealed record CommandLine
         var root = new RootCommand("Siegelines: link your buildings, send your troops, capture the board.")
         {
             headless, frames, fixedDelta, uncapped, screenshot, dataDir, remoteConfig, sdkInitDelay, videos, cohort, seed, report, font, fontDirs, language, layout, level, levels, autoplay, autoplayConfig, record, replay, showcase,
-            simulate, maxSeconds, mode, battleValue, battleValues, plot, worker,
+            simulate, maxSeconds, mode, battleValue, battleValues, plot, worker, category,
         };
         root.Validators.Add(result =>
         {
@@ -319,6 +327,7 @@ internal sealed record CommandLine
             Autoplay = parsed.GetValue(autoplay) || parsed.GetValue(autoplayConfig) != null,
             AutoplayConfig = parsed.GetValue(autoplayConfig),
             Simulate = parsed.GetValue(simulate),
+            Category = parsed.GetValue(category),
             MaxSeconds = parsed.GetValue(maxSeconds),
             Mode = parsed.GetValue(mode),
             BattleValues = parsed.GetValue(battleValue) is { } single ? [single] : parsed.GetValue(battleValues),
@@ -333,9 +342,19 @@ internal sealed record CommandLine
             var battle = result.GetValue(mode) == EGameMode.BATTLE;
             var hasValue = result.GetResult(battleValue) != null;
             var hasValues = result.GetResult(battleValues) != null;
-            if ((simulating || working) && result.GetValue(layout) == null)
+            var hasCategory = result.GetValue(category) != null;
+            if ((simulating || working) && result.GetValue(layout) == null && !hasCategory)
             {
-                problems.Add(simulating ? "--simulate needs a --layout to play." : "--simulate-worker needs a --layout to play.");
+                problems.Add(simulating ? "--simulate needs a --layout (or a --category) to play." : "--simulate-worker needs a --layout (or a --category) to play.");
+            }
+
+            if (hasCategory && result.GetValue(layout) != null)
+            {
+                problems.Add("--category and --layout cannot be combined: a balance run plays one or the other.");
+            }
+            else if (hasCategory && !simulating && !working)
+            {
+                problems.Add("--category needs --simulate.");
             }
 
             if (result.GetValue(simulate) is { } count && (long)result.GetValue(seed) + count - 1 > int.MaxValue)
@@ -374,7 +393,7 @@ internal sealed record CommandLine
                 }
             }
 
-            if (result.GetResult(mode) is { Implicit: false } && result.GetValue(layout) == null)
+            if (result.GetResult(mode) is { Implicit: false } && result.GetValue(layout) == null && !hasCategory)
             {
                 problems.Add("--mode needs a --layout to play.");
             }

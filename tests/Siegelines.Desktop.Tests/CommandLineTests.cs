@@ -47,6 +47,8 @@ public sealed class CommandLineTests
         { ["--level", "-1"], "--level needs a whole number of 0 or more" },
         { ["--levels", "0"], "--levels needs a whole number above 0" },
         { ["--levels", "3", "--layout", TestContent.Layout("duel.json")], "--levels counts the levels of the campaign" },
+        { ["--category", "control.json"], "--category needs --simulate" },
+        { ["--simulate", "5", "--category", "control.json", "--layout", TestContent.Layout("duel.json")], "cannot be combined" },
     };
 
     [Theory]

@@ -7,8 +7,8 @@ using Siegelines.Game.Levels;
 namespace Siegelines.Desktop.Simulation;
 
 /// <summary>
-/// The balance command: plays <c>--simulate N</c> headless autoplay matches of a layout for each
-/// player configuration and battle value, spread over one worker process per core (only one world
+/// The balance command: plays <c>--simulate N</c> headless autoplay matches of a layout (or of
+/// every layout of a level category) for each player configuration and battle value, spread over one worker process per core (only one world
 /// may exist in a process), merges the workers' matches and prints a summary row per group.
 /// </summary>
 internal static class SimulationRunner
@@ -25,18 +25,44 @@ internal static class SimulationRunner
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(error);
         var count = options.Simulate ?? throw new ArgumentException("A balance run needs its match count.", nameof(options));
-        var layoutPath = options.Layout ?? throw new ArgumentException("A balance run needs a layout.", nameof(options));
-
-        // Checked here once, so a bad layout or name is one clear message instead of one per worker.
-        if (!TryReadLayout(layoutPath, error, out var layoutText))
+        var layouts = new List<(string Name, string Text)>();
+        CategoryLayouts? category = null;
+        string runName;
+        if (options.Category != null)
         {
-            return LayoutRejectedExitCode;
+            category = CategoryLayouts.Read(options.Category, error);
+            if (category == null)
+            {
+                return LayoutRejectedExitCode;
+            }
+
+            for (var i = 0; i < category.Count; i++)
+            {
+                layouts.Add((category.Names[i], category.Texts[i]));
+            }
+
+            runName = category.Name;
+        }
+        else
+        {
+            var layoutPath = options.Layout ?? throw new ArgumentException("A balance run needs a layout or a category.", nameof(options));
+            if (!TryReadLayout(layoutPath, error, out var layoutText))
+            {
+                return LayoutRejectedExitCode;
+            }
+
+            runName = Path.GetFileName(layoutPath);
+            layouts.Add((runName, layoutText));
         }
 
-        if (!LevelLayoutParser.TryParse(layoutText, Path.GetFileName(layoutPath), out _, out var rejection))
+        // Checked here once, so a bad layout or name is one clear message instead of one per worker.
+        foreach (var (name, text) in layouts)
         {
-            error.WriteLine($"Siegelines: {rejection.Message}");
-            return LayoutRejectedExitCode;
+            if (!LevelLayoutParser.TryParse(text, name, out _, out var rejection))
+            {
+                error.WriteLine($"Siegelines: {rejection.Message}");
+                return LayoutRejectedExitCode;
+            }
         }
 
         if (!BotManager.LoadContent(out _, out var actionDatas))
@@ -61,16 +87,20 @@ internal static class SimulationRunner
             values.Add(null);
         }
 
-        var groups = new List<(string Config, float? BattleValue)>();
+        // A category run numbers its layouts from 1 in list order; a single layout is layout 0.
+        var groups = new List<SimulationGroup>();
         var jobs = new List<SimulationJob>();
-        foreach (var config in configs)
+        for (var layout = category == null ? 0 : 1; layout <= (category?.Count ?? 0); layout++)
         {
-            foreach (var value in values)
+            foreach (var config in configs)
             {
-                groups.Add((config.name, value));
-                for (var i = 0; i < count; i++)
+                foreach (var value in values)
                 {
-                    jobs.Add(new SimulationJob(options.Seed + i, config.name, value));
+                    groups.Add(new SimulationGroup(config.name, value, layout));
+                    for (var i = 0; i < count; i++)
+                    {
+                        jobs.Add(new SimulationJob(options.Seed + i, config.name, value, layout));
+                    }
                 }
             }
         }
@@ -87,7 +117,7 @@ internal static class SimulationRunner
 
         output.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"Siegelines balance: {Path.GetFileName(layoutPath)} in the {(options.Mode == EGameMode.BATTLE ? "battle" : "campaign")} mode, {count} matches per row (seeds {options.Seed} to {options.Seed + count - 1}), undecided after {options.MaxSeconds:0.##} game seconds"));
+            $"Siegelines balance: {runName}{(category == null ? "" : $" ({category.Count} layouts)")} in the {(options.Mode == EGameMode.BATTLE ? "battle" : "campaign")} mode, {count} matches per row (seeds {options.Seed} to {options.Seed + count - 1}), undecided after {options.MaxSeconds:0.##} game seconds"));
         var clock = Stopwatch.StartNew();
         var played = 0;
         var workers = new List<WorkerProcess>(Math.Min(Environment.ProcessorCount, jobs.Count));
@@ -95,7 +125,7 @@ internal static class SimulationRunner
         {
             for (var i = 0; i < workers.Capacity; i++)
             {
-                workers.Add(WorkerProcess.Start(WorkerStartInfo(options, layoutPath), TakeJob, () => Interlocked.Increment(ref played)));
+                workers.Add(WorkerProcess.Start(WorkerStartInfo(options), TakeJob, () => Interlocked.Increment(ref played)));
             }
 
             // Each worker holds a second job while it plays one, so it never waits for the next;
@@ -147,11 +177,19 @@ internal static class SimulationRunner
             }
 
             var rows = SimulationRow.Merge(groups, lines);
-            output.Write(SimulationTable.Format(rows));
+            output.Write(SimulationTable.Format(rows, category));
             output.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
                 $"{jobs.Count} matches in {clock.Elapsed.TotalSeconds:F1} s on {workers.Count} {(workers.Count == 1 ? "process" : "processes")}: {jobs.Count / clock.Elapsed.TotalMinutes / workers.Count:F1} matches per minute per core"));
-            return options.Plot == null || SimulationPlot.TrySave(options.Plot, Path.GetFileName(layoutPath), rows, error) ? 0 : FailedExitCode;
+            if (options.Plot == null)
+            {
+                return 0;
+            }
+
+            var saved = category == null
+                ? SimulationPlot.TrySave(options.Plot, runName, rows, error)
+                : SimulationPlot.TrySaveCurve(options.Plot, category, rows, error);
+            return saved ? 0 : FailedExitCode;
         }
         finally
         {
@@ -204,7 +242,7 @@ internal static class SimulationRunner
     }
 
     /// <summary>This same executable as a worker with the run's settings, started without a shell.</summary>
-    private static ProcessStartInfo WorkerStartInfo(CommandLine options, string layoutPath)
+    private static ProcessStartInfo WorkerStartInfo(CommandLine options)
     {
         var executable = Environment.ProcessPath ?? throw new InvalidOperationException("The path of the running executable is unknown.");
         var start = new ProcessStartInfo(executable);
@@ -217,10 +255,19 @@ internal static class SimulationRunner
         }
 
         arguments.Add("--simulate-worker");
-        arguments.Add("--layout");
-        arguments.Add(Path.GetFullPath(layoutPath));
-        arguments.Add("--level");
-        arguments.Add((options.Level ?? 1).ToString(CultureInfo.InvariantCulture));
+        if (options.Category is { } category)
+        {
+            arguments.Add("--category");
+            arguments.Add(Path.GetFullPath(category));
+        }
+        else
+        {
+            arguments.Add("--layout");
+            arguments.Add(Path.GetFullPath(options.Layout!));
+            arguments.Add("--level");
+            arguments.Add((options.Level ?? 1).ToString(CultureInfo.InvariantCulture));
+        }
+
         arguments.Add("--max-seconds");
         arguments.Add(options.MaxSeconds.ToString(CultureInfo.InvariantCulture));
         arguments.Add("--mode");

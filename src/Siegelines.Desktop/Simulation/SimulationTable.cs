@@ -3,21 +3,34 @@ using System.Text;
 
 namespace Siegelines.Desktop.Simulation;
 
-/// <summary>The balance run's printed result: one aligned row per configuration and battle value.</summary>
+/// <summary>The balance run's printed result: one aligned row per configuration and battle value, and per layout in a category run.</summary>
 internal static class SimulationTable
 {
-    /// <summary>The header and the rows; the battle-value column only when the rows have battle values.</summary>
-    public static string Format(IReadOnlyList<SimulationRow> rows)
+    /// <summary>
+    /// The header and the rows; the battle-value column only when the rows have battle values,
+    /// the level and layout columns only in a run over <paramref name="category"/>.
+    /// </summary>
+    public static string Format(IReadOnlyList<SimulationRow> rows, CategoryLayouts? category = null)
     {
         ArgumentNullException.ThrowIfNull(rows);
         var battle = rows.Count > 0 && rows[0].BattleValue != null;
         var configWidth = "player".Length;
+        var layoutWidth = "layout".Length;
         foreach (var row in rows)
         {
             configWidth = Math.Max(configWidth, row.Config.Length);
+            if (category != null)
+            {
+                layoutWidth = Math.Max(layoutWidth, category.Names[row.Layout - 1].Length);
+            }
         }
 
         var text = new StringBuilder();
+        if (category != null)
+        {
+            text.Append("level  ").Append("layout".PadRight(layoutWidth)).Append("  ");
+        }
+
         text.Append("player".PadRight(configWidth));
         if (battle)
         {
@@ -28,6 +41,12 @@ internal static class SimulationTable
         foreach (var row in rows)
         {
             var summary = row.Summary;
+            if (category != null)
+            {
+                text.Append(category.LevelAt(row.Layout).ToString(CultureInfo.InvariantCulture).PadLeft(5)).Append("  ")
+                    .Append(category.Names[row.Layout - 1].PadRight(layoutWidth)).Append("  ");
+            }
+
             text.Append(row.Config.PadRight(configWidth));
             if (battle)
             {

@@ -16,10 +16,31 @@ internal static class SimulationWorker
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(input);
-        var layoutPath = options.Layout ?? throw new ArgumentException("A worker run needs a layout.", nameof(options));
-        if (!SimulationRunner.TryReadLayout(layoutPath, error, out var layoutText))
+
+        // A single layout is layout 0; a category's layouts are numbered from 1 in list order.
+        var layouts = new List<(string Name, string Text, int Level)>();
+        if (options.Category != null)
         {
-            return SimulationRunner.LayoutRejectedExitCode;
+            var category = CategoryLayouts.Read(options.Category, error);
+            if (category == null)
+            {
+                return SimulationRunner.LayoutRejectedExitCode;
+            }
+
+            for (var i = 0; i < category.Count; i++)
+            {
+                layouts.Add((category.Names[i], category.Texts[i], category.LevelAt(i + 1)));
+            }
+        }
+        else
+        {
+            var layoutPath = options.Layout ?? throw new ArgumentException("A worker run needs a layout or a category.", nameof(options));
+            if (!SimulationRunner.TryReadLayout(layoutPath, error, out var layoutText))
+            {
+                return SimulationRunner.LayoutRejectedExitCode;
+            }
+
+            layouts.Add((Path.GetFileName(layoutPath), layoutText, options.Level ?? 1));
         }
 
         if (!BotManager.LoadContent(out var decisionConfig, out var actionDatas))
@@ -27,16 +48,18 @@ internal static class SimulationWorker
             return CommandLine.UsageExitCode;
         }
 
-        var simulators = new Dictionary<(string Config, float? BattleValue), MatchSimulator>();
+        var first = options.Category != null ? 1 : 0;
+        var simulators = new Dictionary<SimulationGroup, MatchSimulator>();
         while (input.ReadLine() is { } text)
         {
-            if (!SimulationJob.TryParse(text, out var job))
+            if (!SimulationJob.TryParse(text, out var job) || job.Layout < first || job.Layout - first >= layouts.Count)
             {
-                error.WriteLine($"Siegelines: --simulate-worker reads matches as SEED:CONFIG:VALUE, not '{text}'.");
+                error.WriteLine($"Siegelines: --simulate-worker reads matches as [LAYOUT/]SEED:CONFIG:VALUE of its layouts, not '{text}'.");
                 return CommandLine.UsageExitCode;
             }
 
-            if (!simulators.TryGetValue((job.Config, job.BattleValue), out var simulator))
+            var group = new SimulationGroup(job.Config, job.BattleValue, job.Layout);
+            if (!simulators.TryGetValue(group, out var simulator))
             {
                 var data = PlayerConfigs.Find(actionDatas, job.Config);
                 if (data == null)
@@ -45,15 +68,16 @@ internal static class SimulationWorker
                     return CommandLine.UsageExitCode;
                 }
 
+                var (name, layoutText, level) = layouts[job.Layout - first];
                 try
                 {
-                    simulator = new MatchSimulator(layoutText, Path.GetFileName(layoutPath), decisionConfig, actionDatas, data.BotActionConfig)
+                    simulator = new MatchSimulator(layoutText, name, decisionConfig, actionDatas, data.BotActionConfig)
                     {
                         Mode = options.Mode,
                         BattleValue = job.BattleValue,
                         MaxSeconds = options.MaxSeconds,
                         FrameSeconds = options.FixedDelta ?? GameLoop.HeadlessFrameSeconds,
-                        Level = options.Level ?? 1,
+                        Level = level,
                     };
                 }
                 catch (LayoutException exception)
@@ -62,7 +86,7 @@ internal static class SimulationWorker
                     return SimulationRunner.LayoutRejectedExitCode;
                 }
 
-                simulators.Add((job.Config, job.BattleValue), simulator);
+                simulators.Add(group, simulator);
             }
 
             output.WriteLine(WorkerMatchLine.From(job, simulator.Play(job.Seed)).Format());

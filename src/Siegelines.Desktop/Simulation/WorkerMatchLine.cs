@@ -7,9 +7,9 @@ namespace Siegelines.Desktop.Simulation;
 
 /// <summary>
 /// One simulated match as a worker process prints it: a JSON object on one line with the job it
-/// played and the whole match, so the parent rebuilds exactly the match the worker had.
+/// played (with its layout's position in a category run) and the whole match, so the parent rebuilds exactly the match the worker had.
 /// </summary>
-internal sealed record WorkerMatchLine(string Config, float? BattleValue, int Seed, float Seconds, MatchReport Report, IReadOnlyDictionary<BuildingTeam, int> Links)
+internal sealed record WorkerMatchLine(string Config, float? BattleValue, int Seed, float Seconds, MatchReport Report, IReadOnlyDictionary<BuildingTeam, int> Links, int Layout = 0)
 {
     private static readonly JsonSerializerOptions Json = new()
     {
@@ -20,12 +20,12 @@ internal sealed record WorkerMatchLine(string Config, float? BattleValue, int Se
     };
 
     [JsonIgnore]
-    public SimulationJob Job => new(Seed, Config, BattleValue);
+    public SimulationJob Job => new(Seed, Config, BattleValue, Layout);
 
     public static WorkerMatchLine From(SimulationJob job, SimulatedMatch match)
     {
         ArgumentNullException.ThrowIfNull(match);
-        return new WorkerMatchLine(job.Config, job.BattleValue, match.Seed, match.Seconds, match.Report, match.LinksByTeam);
+        return new WorkerMatchLine(job.Config, job.BattleValue, match.Seed, match.Seconds, match.Report, match.LinksByTeam, job.Layout);
     }
 
     /// <summary>Reads a line <see cref="Format"/> wrote; otherwise false with the reason.</summary>

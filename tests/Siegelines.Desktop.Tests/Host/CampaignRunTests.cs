@@ -20,7 +20,7 @@ public sealed class CampaignRunTests : IDisposable
         // Level 0 is the calm scene-built board; whether the first layout is won is the bots' affair.
         var played = Played(first);
         Assert.Equal((0, "won", "Level_0"), played[0]);
-        Assert.Equal((1, "content/levels/duel.json"), (played[1].Level, played[1].Layout));
+        Assert.Equal((1, "content/levels/campaign/c001.json"), (played[1].Level, played[1].Layout)); // the control set's first layout
         var progress = first.GetProperty("levelProgress").GetInt32();
         Assert.Equal(played[1].Result == "won" ? 2 : 1, progress);
         Assert.Equal(progress, Assert.Single(Played(second)).Level);

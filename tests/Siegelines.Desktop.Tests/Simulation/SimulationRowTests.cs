@@ -52,6 +52,24 @@ public sealed class SimulationRowTests
     }
 
     [Fact]
+    public void Merge_ACategoryRun_KeepsTheSameConfigurationOnEachLayoutApart()
+    {
+        SimulationGroup[] groups = [new("sharp", null, 1), new("sharp", null, 2)];
+        var lines = new[]
+        {
+            WorkerMatchLine.From(new SimulationJob(1, "sharp", null, 2), Match(1, "lost", 80f, captures: 3)),
+            WorkerMatchLine.From(new SimulationJob(1, "sharp", null, 1), Match(1, "won", 60f, captures: 2)),
+            WorkerMatchLine.From(new SimulationJob(2, "sharp", null, 1), Match(2, "won", 70f, captures: 2)),
+        }.Select(line => WorkerMatchLine.TryParse(line.Format(), out var read, out _) ? read! : throw new InvalidOperationException(line.Format()));
+
+        var rows = SimulationRow.Merge(groups, lines);
+
+        Assert.Equal([1, 2], rows.Select(r => r.Layout));
+        Assert.Equal((2, 0), (rows[0].Summary.Wins, rows[0].Summary.Losses));
+        Assert.Equal((0, 1), (rows[1].Summary.Wins, rows[1].Summary.Losses));
+    }
+
+    [Fact]
     public void Merge_ALineOfAGroupNotInTheRun_Throws()
     {
         var stray = WorkerMatchLine.From(new SimulationJob(1, "sharp", 10f), Match(1, "won", 90f, captures: 2));
@@ -74,12 +92,14 @@ public sealed class SimulationRowTests
     }
 
     [Theory]
-    [InlineData(5, "steady", 40f)]
-    [InlineData(-12, "odd:name", null)]
-    [InlineData(0, "x", 10.25f)]
-    public void SimulationJob_FormatAndTryParse_RoundTrip(int seed, string config, float? value)
+    [InlineData(5, "steady", 40f, 0)]
+    [InlineData(-12, "odd:name", null, 0)]
+    [InlineData(0, "x", 10.25f, 0)]
+    [InlineData(-3, "sharp", null, 17)]
+    [InlineData(7, "a/b:c", 40f, 2)]
+    public void SimulationJob_FormatAndTryParse_RoundTrip(int seed, string config, float? value, int layout)
     {
-        var job = new SimulationJob(seed, config, value);
+        var job = new SimulationJob(seed, config, value, layout);
 
         Assert.True(SimulationJob.TryParse(job.Format(), out var read));
         Assert.Equal(job, read);
@@ -92,6 +112,8 @@ public sealed class SimulationRowTests
     [InlineData("five:steady:40")]
     [InlineData("5:steady:forty")]
     [InlineData("5:steady:NaN")]
+    [InlineData("x/5:steady:")]
+    [InlineData("-1/5:steady:")]
     public void SimulationJob_TryParse_RefusesAMalformedJob(string text) => Assert.False(SimulationJob.TryParse(text, out _));
 
     private static SimulatedMatch Match(int seed, string result, float seconds, int captures)

@@ -65,4 +65,27 @@ public sealed class SimulationRunTests : IDisposable
         Assert.Contains(named, run.Error, StringComparison.Ordinal);
         Assert.DoesNotContain("matches played", run.Error, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void Simulate_ACategory_PlaysEachLayoutAsItsLevelAndPlotsTheCurve()
+    {
+        // A category file sits in a folder beside the layouts it names, as content/levels does.
+        var levels = Directory.CreateDirectory(Path.Combine(_folder, "levels"));
+        Directory.CreateDirectory(Path.Combine(levels.FullName, "categories"));
+        Directory.CreateDirectory(Path.Combine(levels.FullName, "boards"));
+        File.Copy(TestContent.Layout("duel.json"), Path.Combine(levels.FullName, "boards", "one.json"));
+        File.Copy(TestContent.Layout("trio.json"), Path.Combine(levels.FullName, "boards", "two.json"));
+        var category = Path.Combine(levels.FullName, "categories", "pair.json");
+        File.WriteAllText(category, """{ "type": "LevelJsonCategory", "_onBoardingLevelCount": 1, "_levelDatas": ["boards/one.json", "boards/two.json"] }""");
+        var plot = Path.Combine(_folder, "curve.png");
+
+        var run = GameProcess.Run(["--simulate", "2", "--category", category, "--max-seconds", "60", "--plot", plot, "--data-dir", _folder], windowed: false);
+
+        Assert.True(run.ExitCode == 0, run.Error);
+        Assert.Contains("4 of 4 matches played", run.Error, StringComparison.Ordinal);
+        var rows = run.Output.Split('\n').Where(line => line.Contains("boards/", StringComparison.Ordinal)).Select(line => line.Split(' ', StringSplitOptions.RemoveEmptyEntries)).ToList();
+        Assert.Equal([["1", "boards/one.json", "steady", "2"], ["2", "boards/two.json", "steady", "2"]], rows.Select(cells => cells[..4]));
+        var image = PngImage.Read(plot);
+        Assert.Equal((1600, 560), (image.Width, image.Height));
+    }
 }

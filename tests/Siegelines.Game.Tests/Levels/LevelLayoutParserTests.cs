@@ -179,7 +179,7 @@ public sealed class LevelLayoutParserTests
     [Fact]
     public void Parse_ShippedDemo_HasEveryKindOfBuildingObstaclesAndARedBot()
     {
-        var layout = LevelLayoutParser.Parse(File.ReadAllText(Path.Combine(Content.Root, "levels", "demo.json")), "content/levels/demo.json");
+        var layout = LevelLayoutParser.Parse(File.ReadAllText(Path.Combine(Engine.Data.Content.Root, "levels", "demo.json")), "content/levels/demo.json");
 
         Assert.InRange(layout.buildings.Count, 6, 10);
         Assert.Equal([0, 1, 2, 3], layout.buildings.Select(b => b.type).Distinct().Order());

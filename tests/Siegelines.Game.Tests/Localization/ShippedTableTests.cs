@@ -1,5 +1,4 @@
 using System.Text.RegularExpressions;
-using Siegelines.Engine.Data;
 using Siegelines.Game.Localization;
 
 namespace Siegelines.Game.Tests.Localization;
@@ -20,7 +19,7 @@ public sealed partial class ShippedTableTests
     private static readonly Lazy<LocalizationData> Table = new(static () =>
     {
         var data = new LocalizationData();
-        data.ParseFromJSONString(File.ReadAllText(Path.Combine(Content.Root, LocManager.ResourcePath + ".json")));
+        data.ParseFromJSONString(File.ReadAllText(Path.Combine(Engine.Data.Content.Root, LocManager.ResourcePath + ".json")));
         return data;
     });
 
@@ -33,7 +32,7 @@ public sealed partial class ShippedTableTests
             Add(key, "looked up by the game");
         }
 
-        var repository = Directory.GetParent(Content.Root)!.FullName;
+        var repository = Directory.GetParent(Engine.Data.Content.Root)!.FullName;
         foreach (var file in Directory.EnumerateFiles(Path.Combine(repository, "src"), "*.cs", SearchOption.AllDirectories))
         {
             var code = File.ReadAllText(file);
@@ -43,7 +42,7 @@ public sealed partial class ShippedTableTests
             }
         }
 
-        foreach (var file in Directory.EnumerateFiles(Content.Root, "*.json", SearchOption.AllDirectories))
+        foreach (var file in Directory.EnumerateFiles(Engine.Data.Content.Root, "*.json", SearchOption.AllDirectories))
         {
             foreach (System.Text.RegularExpressions.Match match in ContentKey().Matches(File.ReadAllText(file)))
             {
