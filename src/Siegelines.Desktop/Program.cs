@@ -90,8 +90,12 @@ internal static class Program
             GameScenes.Register(world);
             if (options.Layout == null && replay == null && options.Level is { } stored)
             {
-                // The campaign starts from this level, as if the player had reached it.
+                // The campaign starts from this level, as if the player had reached it: the highest level reached is at least this one.
                 world.Settings.SetInt(GameManager.CurrentLevelKey, stored);
+                if (world.Settings.GetInt(GameManager.HighestLevelProgressKey, 1) < stored)
+                {
+                    world.Settings.SetInt(GameManager.HighestLevelProgressKey, stored);
+                }
             }
 
             // Made before "Main", which keeps it: a battle value of the command line must be in place before the first bot.

@@ -126,7 +126,8 @@ internal sealed class GameLoop
             window.ApplyShake(shake);
             ui.Draw(_world);
             frames++;
-            window.EndFrame(IsLastFrame(frames) ? _options.Screenshot : null);
+            // The screenshot is of the run's last frame, whatever ends it: the frame count, a decided match or the campaign's level count.
+            window.EndFrame(Done(frames) ? _options.Screenshot : null);
             if (frames == 1)
             {
                 startup = SinceProcessStart();
@@ -161,8 +162,6 @@ internal sealed class GameLoop
         || (_match != null && _match.ShouldStop(_world))
         || (_replay != null && _replay.Finished)
         || (_campaign != null && _campaign.ShouldStop());
-
-    private bool IsLastFrame(int frames) => _options.Frames is { } limit && frames >= limit;
 
     private RunReport Report(int frames, Stopwatch wall, double startup, IAudioOutput audio, bool windowed = false)
     {

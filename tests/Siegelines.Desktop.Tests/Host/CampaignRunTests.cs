@@ -38,6 +38,7 @@ public sealed class CampaignRunTests : IDisposable
 
         Assert.Equal(0, untouched.GetProperty("levelProgress").GetInt32());
         Assert.Equal(3, stored.GetProperty("levelProgress").GetInt32());
+        Assert.Equal(3, stored.GetProperty("highestLevelProgress").GetInt32());
     }
 
     private static List<(int Level, string Result, string Layout)> Played(JsonElement campaign) =>
