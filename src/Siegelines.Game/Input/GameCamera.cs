@@ -23,6 +23,12 @@ public sealed class GameCamera : Component, IPointerRayProvider
     /// <summary>A building is framed once its horizontal viewport coordinate lies in [margin, 1 − margin].</summary>
     public const float FrameMargin = 0.1f;
 
+    /// <summary>
+    /// A building is framed only below this viewport height: the band above is the HUD's (title
+    /// and score bar) with room for a grown building and its label, so no building stands under them.
+    /// </summary>
+    public const float FrameTop = 0.74f;
+
     /// <summary>How far the camera backs off per framing step.</summary>
     public const float BackStep = 0.5f;
 
@@ -36,7 +42,11 @@ public sealed class GameCamera : Component, IPointerRayProvider
 
     private Func<Vector3, Vector3>? _worldToScreen;
 
-    /// <summary>Backs the camera off along its forward direction, half a unit at a time, until <paramref name="building"/> is inside 0.1–0.9 of the view's width.</summary>
+    /// <summary>
+    /// Backs the camera off along its forward direction, half a unit at a time, until
+    /// <paramref name="building"/> is inside 0.1–0.9 of the view's width and between the bottom
+    /// margin and the HUD's band at the top.
+    /// </summary>
     public void FrameBuilding(Building building)
     {
         ArgumentNullException.ThrowIfNull(building);
@@ -49,8 +59,8 @@ public sealed class GameCamera : Component, IPointerRayProvider
         var target = building.transform.position;
         for (var step = 0; ; step++)
         {
-            var x = cam.WorldToViewportPoint(target).X;
-            if (x >= FrameMargin && x <= 1f - FrameMargin)
+            var viewport = cam.WorldToViewportPoint(target);
+            if (viewport.X >= FrameMargin && viewport.X <= 1f - FrameMargin && viewport.Y >= FrameMargin && viewport.Y <= FrameTop)
             {
                 return;
             }
