@@ -7,7 +7,8 @@ namespace Siegelines.Desktop.Rendering;
 /// <summary>
 /// Sorts a world's live mesh renderers into instanced batches for one camera: the renderers on a
 /// layer the camera draws, each with the mesh its level of detail picks, when that has triangles;
-/// and one blob per shadow caster.
+/// those small enough on screen to draw as a picture (opaque and untextured) go to
+/// <see cref="Impostors"/> instead; and one blob per shadow caster.
 /// Reads the shared material (never <see cref="Renderer.material"/>, which would copy it).
 /// Pure C#, so what goes in which batch is testable without a window.
 /// </summary>
@@ -17,21 +18,29 @@ public sealed class MeshBatchCollector
 
     public InstanceBatcher Batcher { get; } = new();
 
+    /// <summary>The objects drawn as pictures of their mesh in the last <see cref="Collect"/>.</summary>
+    public ImpostorBatcher Impostors { get; } = new();
+
     /// <summary>The blobs of the last <see cref="Collect"/>, in renderer order.</summary>
     public ReadOnlySpan<BlobShadow> Shadows => _shadows.AsSpan(0, ShadowCount);
 
     private int ShadowCount { get; set; }
 
     /// <summary>
-    /// Fills <see cref="Batcher"/> for <paramref name="camera"/>: its layers, and for renderers with
-    /// a level of detail, the mesh that suits their size in its picture.
+    /// Fills <see cref="Batcher"/> and <see cref="Impostors"/> for <paramref name="camera"/>: its
+    /// layers, and for renderers with a level of detail or a picture, what suits their size in its
+    /// view; blobs while <paramref name="lighting"/> casts shadows.
     /// </summary>
-    public void Collect(RenderRegistry registry, Camera camera, float shadowStrength)
+    public void Collect(RenderRegistry registry, Camera camera, in SceneLighting lighting)
     {
         ArgumentNullException.ThrowIfNull(registry);
         ArgumentNullException.ThrowIfNull(camera);
         var batcher = Batcher;
         batcher.Begin();
+        var view = camera.transform;
+        var impostors = Impostors;
+        impostors.Begin(view.position, view.forward, camera.orthographic, lighting.Direction);
+        var shadowStrength = lighting.ShadowStrength;
         ShadowCount = 0;
         var cullingMask = camera.cullingMask;
         var projected = ProjectedSize.Of(camera);
@@ -46,19 +55,28 @@ public sealed class MeshBatchCollector
             }
 
             var castsShadow = renderer.castShadow && shadowStrength > 0f;
-            var bounds = castsShadow || renderer.HasLod ? renderer.bounds : default;
-            if (renderer.HasLod)
+            var measured = renderer.HasLod || renderer.HasImpostor;
+            var bounds = castsShadow || measured ? renderer.bounds : default;
+            var screenHeight = measured ? projected.PixelHeight(bounds) : float.PositiveInfinity;
+            var material = renderer.sharedMaterial;
+            var transform = renderer.transform.localToWorldMatrix;
+            if (renderer.DrawsImpostorAt(screenHeight) && mesh.triangleCount > 0 && CanPicture(material)
+                && impostors.TryAdd(mesh, transform, material == null ? uint.MaxValue : ColorPacking.ToRgba8(material.color), material?.unlit == true))
             {
-                mesh = renderer.MeshForScreenHeight(projected.PixelHeight(bounds))!;
+                if (castsShadow)
+                {
+                    AddShadow(bounds, material, shadowStrength);
+                }
+
+                continue;
             }
 
+            mesh = renderer.MeshForScreenHeight(screenHeight)!;
             if (mesh.triangleCount == 0)
             {
                 continue;
             }
 
-            var material = renderer.sharedMaterial;
-            var transform = renderer.transform.localToWorldMatrix;
             if (material == null)
             {
                 batcher.Add(BatchKey.For(mesh, null, false, 0), new InstanceData(transform, uint.MaxValue, InstanceData.IdentityTextureTransform, false));
@@ -78,7 +96,11 @@ public sealed class MeshBatchCollector
         }
 
         batcher.End();
+        impostors.End();
     }
+
+    // Pictures hold the vertex colours only and are cut out, not blended.
+    private static bool CanPicture(Material? material) => material == null || (material.mainTexture == null && !material.IsBlended);
 
     private void AddShadow(Bounds bounds, Material? material, float strength)
     {
