@@ -10,6 +10,7 @@ namespace Siegelines.Desktop.Rendering;
 /// filtering and smaller mip levels never bleed the empty background into the figure. Each view is
 /// an orthographic picture of the sphere around the mesh's bounds; rasterised in software with
 /// 2 × 2 samples per pixel, so edges get partial coverage. Pure C#, so baking runs without a window.
+/// A mesh's pictures take about 3 MB in each image.
 /// </summary>
 public sealed class ImpostorAtlas
 {
@@ -58,12 +59,19 @@ public sealed class ImpostorAtlas
     {
         ArgumentNullException.ThrowIfNull(mesh);
         var atlas = new ImpostorAtlas(mesh);
-        var scratch = new Scratch();
-        for (var cell = 0; cell < ImpostorViews.Count; cell++)
-        {
-            atlas.BakeCell(cell, scratch);
-        }
 
+        // Views write to their own cells only, so they bake side by side: a first sight of a mesh
+        // then costs a frame a few milliseconds, not a visible stall.
+        Parallel.For(
+            0,
+            ImpostorViews.Count,
+            () => new Scratch(),
+            (cell, _, scratch) =>
+            {
+                atlas.BakeCell(cell, scratch);
+                return scratch;
+            },
+            _ => { });
         return atlas;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Raylib_cs;
 
 namespace Siegelines.Desktop.Rendering;
 
@@ -9,7 +10,7 @@ namespace Siegelines.Desktop.Rendering;
 /// mesh-space normal), so the picture is lit per pixel as the mesh would be.
 /// </summary>
 [StructLayout(LayoutKind.Sequential, Pack = 4)]
-public readonly struct ImpostorVertex
+public readonly struct ImpostorVertex : IQuadVertex
 {
     public const int Stride = 52;
     public const int TexCoordOffset = 12;
@@ -36,5 +37,23 @@ public readonly struct ImpostorVertex
         Color = color;
         Light = light;
         Sky = sky;
+    }
+
+    static void IQuadVertex.EnableAttributes()
+    {
+        Rlgl.EnableVertexAttribute(ShaderAttributes.Position);
+        Rlgl.EnableVertexAttribute(ShaderAttributes.TexCoord);
+        Rlgl.EnableVertexAttribute(ShaderAttributes.Color);
+        Rlgl.EnableVertexAttribute(ShaderAttributes.ImpostorLight);
+        Rlgl.EnableVertexAttribute(ShaderAttributes.ImpostorSky);
+    }
+
+    static void IQuadVertex.PointAttributes(int start)
+    {
+        Rlgl.SetVertexAttribute(ShaderAttributes.Position, 3, Rlgl.FLOAT, false, Stride, start);
+        Rlgl.SetVertexAttribute(ShaderAttributes.TexCoord, 2, Rlgl.FLOAT, false, Stride, start + TexCoordOffset);
+        Rlgl.SetVertexAttribute(ShaderAttributes.Color, 4, Rlgl.UNSIGNED_BYTE, true, Stride, start + ColorOffset);
+        Rlgl.SetVertexAttribute(ShaderAttributes.ImpostorLight, 4, Rlgl.FLOAT, false, Stride, start + LightOffset);
+        Rlgl.SetVertexAttribute(ShaderAttributes.ImpostorSky, 3, Rlgl.FLOAT, false, Stride, start + SkyOffset);
     }
 }

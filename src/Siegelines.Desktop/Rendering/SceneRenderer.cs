@@ -26,6 +26,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly MeshBatchCollector _collector = new();
     private readonly EffectsDrawer _effects = new();
     private readonly ImpostorDrawer _impostors = new();
+    private readonly ShadowDrawer _shadows = new();
     private long _frame;
     private bool _disposed;
 
@@ -104,6 +105,7 @@ public sealed class SceneRenderer : IDisposable
         _textures.Dispose();
         _instances.Dispose();
         _impostors.Dispose();
+        _shadows.Dispose();
         _plainShader.Dispose();
         _texturedShader.Dispose();
     }
@@ -169,7 +171,7 @@ public sealed class SceneRenderer : IDisposable
         var buffer = batches.Count > 0 ? _instances.Upload(_collector.Batcher.Packed) : 0u;
         DrawBatches(buffer, 0, firstBlended, viewProjection, eye, lighting);
         DrawImpostors(viewProjection, eye, lighting);
-        _effects.DrawShadows(_collector.Shadows, _textures, _frame);
+        DrawCalls += _shadows.Draw(_collector.Shadows, viewProjection);
         DrawBatches(buffer, firstBlended, batches.Count, viewProjection, eye, lighting);
         _effects.Draw(registry, camera, lighting, _textures, _frame);
 

@@ -63,7 +63,7 @@ public sealed class ImpostorAtlasTests
 
         var rect = atlas.ContentRect(0);
         Assert.True(rect.X > rect.Z);
-        Assert.All(atlas.Colors, b => Assert.Equal(0, b));
+        Assert.True(Array.TrueForAll(atlas.Colors, b => b == 0));
     }
 
     private static bool IsRed(int[] rgba) => rgba[3] == 255 && rgba[0] > 200 && rgba[1] < 60;
