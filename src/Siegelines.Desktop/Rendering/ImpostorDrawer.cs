@@ -88,7 +88,8 @@ internal sealed unsafe class ImpostorDrawer : IDisposable
         var levels = 1;
         Rlgl.GenTextureMipmaps(id, ImpostorAtlas.Width, ImpostorAtlas.Height, PixelFormat.UncompressedR8G8B8A8, &levels);
         var texture = new Texture2D { Id = id, Width = ImpostorAtlas.Width, Height = ImpostorAtlas.Height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        // Bilinear within the nearest mip level: looks the same as blending two levels at these sizes, and reads half the texels.
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
     }
