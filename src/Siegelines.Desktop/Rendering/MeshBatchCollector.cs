@@ -6,7 +6,7 @@ namespace Siegelines.Desktop.Rendering;
 
 /// <summary>
 /// Sorts a world's live mesh renderers into instanced batches for one camera: the renderers on a
-/// layer the camera draws, each with the mesh its level of detail picks, when that has triangles;
+/// layer the camera draws whose bounds reach into its view, each with the mesh its level of detail picks, when that has triangles;
 /// those small enough on screen to draw as a picture (opaque and untextured) go to
 /// <see cref="Impostors"/> instead; and one blob per shadow caster.
 /// Reads the shared material (never <see cref="Renderer.material"/>, which would copy it).
@@ -44,6 +44,7 @@ public sealed class MeshBatchCollector
         ShadowCount = 0;
         var cullingMask = camera.cullingMask;
         var projected = ProjectedSize.Of(camera);
+        var frustum = new ViewFrustum(camera.viewMatrixLookingMinusZ * camera.projectionMatrixLookingMinusZ);
         var renderers = registry.MeshRenderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -54,20 +55,25 @@ public sealed class MeshBatchCollector
                 continue;
             }
 
-            var castsShadow = renderer.castShadow && shadowStrength > 0f;
-            var measured = renderer.HasLod || renderer.HasImpostor;
-            var bounds = castsShadow || measured ? renderer.bounds : default;
-            var screenHeight = measured ? projected.PixelHeight(bounds) : float.PositiveInfinity;
+            var bounds = renderer.bounds;
             var material = renderer.sharedMaterial;
+
+            // The blob lies on the ground, so it may show while the object itself is out of view.
+            if (renderer.castShadow && shadowStrength > 0f && mesh.triangleCount > 0)
+            {
+                AddShadow(bounds, material, shadowStrength);
+            }
+
+            if (!frustum.MayShow(bounds.center, bounds.extents.Length()))
+            {
+                continue;
+            }
+
+            var screenHeight = renderer.HasLod || renderer.HasImpostor ? projected.PixelHeight(bounds) : float.PositiveInfinity;
             var transform = renderer.transform.localToWorldMatrix;
             if (renderer.DrawsImpostorAt(screenHeight) && mesh.triangleCount > 0 && CanPicture(material)
                 && impostors.TryAdd(mesh, transform, material == null ? uint.MaxValue : ColorPacking.ToRgba8(material.color), material?.unlit == true))
             {
-                if (castsShadow)
-                {
-                    AddShadow(bounds, material, shadowStrength);
-                }
-
                 continue;
             }
 
@@ -87,11 +93,6 @@ public sealed class MeshBatchCollector
                 var offset = material.mainTextureOffset;
                 var instance = new InstanceData(transform, ColorPacking.ToRgba8(material.color), new Vector4(scale, offset.X, offset.Y), material.unlit);
                 batcher.Add(BatchKey.For(mesh, material.mainTexture, material.IsBlended, renderer.sortingOrder), instance);
-            }
-
-            if (castsShadow)
-            {
-                AddShadow(bounds, material, shadowStrength);
             }
         }
 

@@ -15,8 +15,8 @@ public sealed class MeshBatchCollectorTests
         using var world = new World(new WorldOptions { RethrowExceptions = true });
         var mesh = MeshFactory.Box();
         var shared = new Material { color = new Color(0.2f, 0.4f, 0.6f) };
-        var a = Renderer(mesh, new Vector3(1f, 0f, 0f), shared);
-        var b = Renderer(mesh, new Vector3(2f, 0f, 0f), shared);
+        var a = Renderer(mesh, new Vector3(1f, 0f, 10f), shared);
+        var b = Renderer(mesh, new Vector3(2f, 0f, 10f), shared);
         b.material.color = new Color(1f, 0f, 0f);
         var collector = new MeshBatchCollector();
         var camera = NewCamera();
@@ -142,6 +142,25 @@ public sealed class MeshBatchCollectorTests
         Assert.Equal(ColorPacking.ToRgba8(new Color(0.2f, 0.4f, 0.6f)), pictures.Vertices[0].Color);
         Assert.Equal(3, collector.Batcher.Batches.Sum(batch => batch.Count));
         Assert.Equal(new Vector2(0f, 20f), Assert.Single(collector.Shadows.ToArray()).Center);
+    }
+
+    [Fact]
+    public void Collect_LeavesOutObjectsWhollyOutOfView_ButKeepsTheirBlobAndAnythingReachingIn()
+    {
+        using var world = new World(new WorldOptions { RethrowExceptions = true });
+        var mesh = MeshFactory.Box(new Vector3(2f, 2f, 2f));
+        var camera = NewCamera();
+        Renderer(mesh, new Vector3(0f, 0f, 10f), null);
+        Renderer(mesh, new Vector3(0f, 0f, -10f), null).castShadow = true;
+        Renderer(mesh, new Vector3(40f, 0f, 10f), null);
+        var halfWidth = 10f * MathF.Tan(camera.fieldOfView * MathF.PI / 360f) * camera.aspect;
+        Renderer(mesh, new Vector3(halfWidth + 1.2f, 0f, 10f), null);
+        var collector = new MeshBatchCollector();
+
+        collector.Collect(world.Rendering, camera, Lighting(1f));
+
+        Assert.Equal(2, Assert.Single(collector.Batcher.Batches).Count);
+        Assert.Equal(new Vector2(0f, -10f), Assert.Single(collector.Shadows.ToArray()).Center);
     }
 
     private static Mesh[] Meshes(MeshBatchCollector collector)
