@@ -32,14 +32,18 @@ internal static class BenchScene
     /// </summary>
     public const float LodScreenHeight = 48f;
 
+    /// <summary>By default, figures shorter on screen than this many pixels draw as a picture of the whole figure.</summary>
+    public const float ImpostorScreenHeight = 48f;
+
     /// <summary>
     /// Builds the board. <paramref name="boxFigures"/> draws each figure as a single box, to
     /// compare; figures shorter on screen than <paramref name="lodScreenHeight"/> pixels draw their
-    /// simple stand-in (0: never);
+    /// simple stand-in (0: never), and shorter than <paramref name="impostorScreenHeight"/> a
+    /// picture of the whole figure (0: never);
     /// <paramref name="zoom"/> above 1 brings the camera that many times closer to its target;
     /// <paramref name="figureShadows"/> false leaves the blobs out from under the figures.
     /// </summary>
-    public static void Build(int figures, int buildings, bool boxFigures, float lodScreenHeight, float zoom, bool figureShadows)
+    public static void Build(int figures, int buildings, bool boxFigures, float lodScreenHeight, float impostorScreenHeight, float zoom, bool figureShadows)
     {
         var rendering = Siegelines.Engine.World.Current.Rendering;
         rendering.Settings.ambientLight = new Color(0.52f, 0.55f, 0.62f);
@@ -98,6 +102,7 @@ internal static class BenchScene
             renderer.mesh = figure;
             renderer.lodMesh = simple;
             renderer.lodScreenHeight = simple == null ? 0f : lodScreenHeight;
+            renderer.impostorScreenHeight = boxFigures ? 0f : impostorScreenHeight;
             renderer.castShadow = figureShadows;
             renderer.sharedMaterial = materials[i % Teams.Length];
             var marcher = unit.AddComponent<Marcher>();

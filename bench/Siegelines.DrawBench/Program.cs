@@ -12,8 +12,9 @@ namespace Siegelines.DrawBench;
 /// calls, managed bytes per warm frame and resident memory. Run under Xvfb for software rendering.
 /// Options: --figures N (2000), --frames N (300), --msaa (4× multisampling), --box-figures (each
 /// figure a single box, to see what the figure's triangles cost), --lod-height PX (48: figures
-/// shorter on screen draw the simple stand-in; 0 draws every figure whole), --zoom F (camera F times closer), --no-shadows (no blob
-/// under the figures), --screenshot FILE.
+/// shorter on screen draw the simple stand-in; 0 draws every figure whole), --impostor-height PX
+/// (48: figures shorter on screen draw as a picture of the whole figure; 0 never), --zoom F (camera
+/// F times closer), --no-shadows (no blob under the figures), --screenshot FILE.
 /// </summary>
 internal static class Program
 {
@@ -28,6 +29,7 @@ internal static class Program
         var msaa = false;
         var boxFigures = false;
         var lodHeight = BenchScene.LodScreenHeight;
+        var impostorHeight = BenchScene.ImpostorScreenHeight;
         var zoom = 1f;
         var shadows = true;
         string? screenshot = null;
@@ -56,6 +58,15 @@ internal static class Program
                     }
 
                     break;
+                case "--impostor-height":
+                    impostorHeight = float.Parse(args[++i], CultureInfo.InvariantCulture);
+                    if (!(impostorHeight >= 0f))
+                    {
+                        Console.Error.WriteLine("--impostor-height needs a number of pixels, 0 or more.");
+                        return 2;
+                    }
+
+                    break;
                 case "--zoom":
                     zoom = float.Parse(args[++i], CultureInfo.InvariantCulture);
                     if (!(zoom > 0f))
@@ -72,7 +83,7 @@ internal static class Program
                     screenshot = args[++i];
                     break;
                 default:
-                    Console.Error.WriteLine($"Unknown option '{args[i]}'. Options: --figures N, --frames N, --msaa, --box-figures, --lod-height PX, --zoom F, --no-shadows, --screenshot FILE.");
+                    Console.Error.WriteLine($"Unknown option '{args[i]}'. Options: --figures N, --frames N, --msaa, --box-figures, --lod-height PX, --impostor-height PX, --zoom F, --no-shadows, --screenshot FILE.");
                     return 2;
             }
         }
@@ -81,12 +92,13 @@ internal static class Program
         Raylib.SetConfigFlags(msaa ? ConfigFlags.Msaa4xHint : 0);
         Raylib.InitWindow(Width, Height, "Siegelines draw bench");
         using var world = new World(new WorldOptions { RethrowExceptions = true });
-        BenchScene.Build(figures, 20, boxFigures, lodHeight, zoom, shadows);
+        BenchScene.Build(figures, 20, boxFigures, lodHeight, impostorHeight, zoom, shadows);
         var times = new double[frames];
         long allocated = 0;
         var stepTotal = 0.0;
         var drawTotal = 0.0;
         var drawCalls = 0;
+        var pictures = 0;
         using (var renderer = new SceneRenderer())
         {
             var clock = Stopwatch.StartNew();
@@ -112,6 +124,7 @@ internal static class Program
 
                 previous = now;
                 drawCalls = renderer.DrawCalls;
+                pictures = renderer.ImpostorsDrawn;
             }
 
             if (screenshot != null)
@@ -141,7 +154,7 @@ internal static class Program
         average /= times.Length;
         var p95 = times[Math.Min(times.Length - 1, (int)Math.Ceiling(times.Length * 0.95) - 1)];
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"figures {figures}{(boxFigures ? " (boxes)" : lodHeight > 0f ? $" (lod below {lodHeight} px)" : " (whole)")}{(shadows ? string.Empty : ", no shadows")}, msaa {(msaa ? "4x" : "off")}, frames {frames}: avg {average:F2} ms ({1000.0 / average:F1} fps), p95 {p95:F2} ms, draw calls {drawCalls}, engine step {stepTotal / frames:F2} ms, draw submit {drawTotal / frames:F2} ms, managed {allocated / (double)frames:F0} B/frame, resident {resident:F0} MB"));
+            $"figures {figures}{(boxFigures ? " (boxes)" : lodHeight > 0f ? $" (lod below {lodHeight} px)" : " (whole)")}{(impostorHeight > 0f && !boxFigures ? $", pictures below {impostorHeight} px ({pictures} drawn)" : string.Empty)}{(shadows ? string.Empty : ", no shadows")}, msaa {(msaa ? "4x" : "off")}, frames {frames}: avg {average:F2} ms ({1000.0 / average:F1} fps), p95 {p95:F2} ms, draw calls {drawCalls}, engine step {stepTotal / frames:F2} ms, draw submit {drawTotal / frames:F2} ms, managed {allocated / (double)frames:F0} B/frame, resident {resident:F0} MB"));
         return 0;
     }
 }

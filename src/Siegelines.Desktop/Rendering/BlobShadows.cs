@@ -7,8 +7,8 @@ namespace Siegelines.Desktop.Rendering;
 /// <summary>
 /// The soft round shadows under renderers that cast them: a disc on the ground (y = 0) a little
 /// wider than the object's footprint, fading at its rim, lighter and wider as the object rises.
-/// Drawn as textured squares with a round falloff, in the immediate batch before any other blended
-/// draw: under software rendering one batch of quads costs far less than as many instances.
+/// Drawn as squares with a round falloff, all in one draw before any other blended draw: under
+/// software rendering one batch of quads costs far less than as many instances.
 /// </summary>
 public static class BlobShadows
 {
@@ -39,7 +39,7 @@ public static class BlobShadows
         return true;
     }
 
-    /// <summary>A white square whose alpha falls smoothly from the centre to nothing at the rim.</summary>
+    /// <summary>A white square whose alpha falls smoothly from the centre to nothing at the rim, as the shadows fall off (particles use it too).</summary>
     public static Texture CreateTexture()
     {
         var pixels = new byte[TextureSize * TextureSize * 4];

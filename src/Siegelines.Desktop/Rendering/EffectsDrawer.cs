@@ -9,16 +9,13 @@ namespace Siegelines.Desktop.Rendering;
 
 /// <summary>
 /// Draws the blended things through rlgl's immediate batch, which turns thousands of small quads
-/// into a few draw calls: blob shadows, then lines, trails, particles and billboards in sorting
-/// order. Tested against depth without writing it; both faces drawn, since ribbons and quads may
+/// into a few draw calls: lines, trails, particles and billboards in sorting order. Tested against depth without writing it; both faces drawn, since ribbons and quads may
 /// be seen from either side.
 /// </summary>
 internal sealed class EffectsDrawer
 {
     // Vertices sent per batch check: a multiple of 6 (whole ribbon segments), well under the batch size.
     private const int ChunkVertices = 3000;
-
-    private static readonly Color ShadowColor = new(0.09f, 0.11f, 0.17f, 1f);
 
     private readonly EffectList _list = new();
     private readonly Texture _softDisc = BlobShadows.CreateTexture();
@@ -27,39 +24,6 @@ internal sealed class EffectsDrawer
     private float[] _fractions = new float[64];
     private uint[] _colors = new uint[64];
     private RibbonVertex[] _vertices = new RibbonVertex[384];
-
-    /// <summary>Draws the shadow discs; call with the 3D matrices set, after the opaque meshes.</summary>
-    public void DrawShadows(ReadOnlySpan<BlobShadow> shadows, TextureCache textures, long frame)
-    {
-        if (shadows.Length == 0)
-        {
-            return;
-        }
-
-        Begin();
-        Rlgl.SetTexture(textures.Get(_softDisc, frame).Id);
-        const float y = BlobShadows.GroundOffset;
-        for (var i = 0; i < shadows.Length; i++)
-        {
-            var blob = shadows[i];
-            var c = blob.Center;
-            var r = blob.Radius;
-            Rlgl.CheckRenderBatchLimit(4);
-            Rlgl.Begin(DrawMode.Quads);
-            Rlgl.Color4ub(ColorPacking.ToByte(ShadowColor.r), ColorPacking.ToByte(ShadowColor.g), ColorPacking.ToByte(ShadowColor.b), ColorPacking.ToByte(blob.Alpha));
-            Rlgl.TexCoord2f(0f, 0f);
-            Rlgl.Vertex3f(c.X - r, y, c.Y - r);
-            Rlgl.TexCoord2f(0f, 1f);
-            Rlgl.Vertex3f(c.X - r, y, c.Y + r);
-            Rlgl.TexCoord2f(1f, 1f);
-            Rlgl.Vertex3f(c.X + r, y, c.Y + r);
-            Rlgl.TexCoord2f(1f, 0f);
-            Rlgl.Vertex3f(c.X + r, y, c.Y - r);
-            Rlgl.End();
-        }
-
-        End();
-    }
 
     /// <summary>Draws the lines, trails, particles and billboards <paramref name="camera"/> sees.</summary>
     public void Draw(RenderRegistry registry, Camera camera, in SceneLighting lighting, TextureCache textures, long frame)

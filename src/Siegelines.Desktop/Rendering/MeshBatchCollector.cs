@@ -6,8 +6,9 @@ namespace Siegelines.Desktop.Rendering;
 
 /// <summary>
 /// Sorts a world's live mesh renderers into instanced batches for one camera: the renderers on a
-/// layer the camera draws, each with the mesh its level of detail picks, when that has triangles;
-/// and one blob per shadow caster.
+/// layer the camera draws whose bounds reach into its view, each with the mesh its level of detail picks, when that has triangles;
+/// those small enough on screen to draw as a picture (opaque and untextured) go to
+/// <see cref="Impostors"/> instead; and one blob per shadow caster.
 /// Reads the shared material (never <see cref="Renderer.material"/>, which would copy it).
 /// Pure C#, so what goes in which batch is testable without a window.
 /// </summary>
@@ -17,24 +18,33 @@ public sealed class MeshBatchCollector
 
     public InstanceBatcher Batcher { get; } = new();
 
+    /// <summary>The objects drawn as pictures of their mesh in the last <see cref="Collect"/>.</summary>
+    public ImpostorBatcher Impostors { get; } = new();
+
     /// <summary>The blobs of the last <see cref="Collect"/>, in renderer order.</summary>
     public ReadOnlySpan<BlobShadow> Shadows => _shadows.AsSpan(0, ShadowCount);
 
     private int ShadowCount { get; set; }
 
     /// <summary>
-    /// Fills <see cref="Batcher"/> for <paramref name="camera"/>: its layers, and for renderers with
-    /// a level of detail, the mesh that suits their size in its picture.
+    /// Fills <see cref="Batcher"/> and <see cref="Impostors"/> for <paramref name="camera"/>: its
+    /// layers, and for renderers with a level of detail or a picture, what suits their size in its
+    /// view; blobs while <paramref name="lighting"/> casts shadows.
     /// </summary>
-    public void Collect(RenderRegistry registry, Camera camera, float shadowStrength)
+    public void Collect(RenderRegistry registry, Camera camera, in SceneLighting lighting)
     {
         ArgumentNullException.ThrowIfNull(registry);
         ArgumentNullException.ThrowIfNull(camera);
         var batcher = Batcher;
         batcher.Begin();
+        var view = camera.transform;
+        var impostors = Impostors;
+        impostors.Begin(view.position, view.forward, camera.orthographic, lighting.Direction);
+        var shadowStrength = lighting.ShadowStrength;
         ShadowCount = 0;
         var cullingMask = camera.cullingMask;
         var projected = ProjectedSize.Of(camera);
+        var frustum = new ViewFrustum(camera.viewMatrixLookingMinusZ * camera.projectionMatrixLookingMinusZ);
         var renderers = registry.MeshRenderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -45,20 +55,34 @@ public sealed class MeshBatchCollector
                 continue;
             }
 
-            var castsShadow = renderer.castShadow && shadowStrength > 0f;
-            var bounds = castsShadow || renderer.HasLod ? renderer.bounds : default;
-            if (renderer.HasLod)
+            var bounds = renderer.bounds;
+            var material = renderer.sharedMaterial;
+
+            // The blob lies on the ground, so it may show while the object itself is out of view.
+            if (renderer.castShadow && shadowStrength > 0f && mesh.triangleCount > 0)
             {
-                mesh = renderer.MeshForScreenHeight(projected.PixelHeight(bounds))!;
+                AddShadow(bounds, material, shadowStrength);
             }
 
+            if (!frustum.MayShow(bounds.center, bounds.extents.Length()))
+            {
+                continue;
+            }
+
+            var screenHeight = renderer.HasLod || renderer.HasImpostor ? projected.PixelHeight(bounds) : float.PositiveInfinity;
+            var transform = renderer.transform.localToWorldMatrix;
+            if (renderer.DrawsImpostorAt(screenHeight) && mesh.triangleCount > 0 && CanPicture(material)
+                && impostors.TryAdd(mesh, transform, material == null ? uint.MaxValue : ColorPacking.ToRgba8(material.color), material?.unlit == true))
+            {
+                continue;
+            }
+
+            mesh = renderer.MeshForScreenHeight(screenHeight)!;
             if (mesh.triangleCount == 0)
             {
                 continue;
             }
 
-            var material = renderer.sharedMaterial;
-            var transform = renderer.transform.localToWorldMatrix;
             if (material == null)
             {
                 batcher.Add(BatchKey.For(mesh, null, false, 0), new InstanceData(transform, uint.MaxValue, InstanceData.IdentityTextureTransform, false));
@@ -70,15 +94,14 @@ public sealed class MeshBatchCollector
                 var instance = new InstanceData(transform, ColorPacking.ToRgba8(material.color), new Vector4(scale, offset.X, offset.Y), material.unlit);
                 batcher.Add(BatchKey.For(mesh, material.mainTexture, material.IsBlended, renderer.sortingOrder), instance);
             }
-
-            if (castsShadow)
-            {
-                AddShadow(bounds, material, shadowStrength);
-            }
         }
 
         batcher.End();
+        impostors.End();
     }
+
+    // Pictures hold the vertex colours only and are cut out, not blended.
+    private static bool CanPicture(Material? material) => material == null || (material.mainTexture == null && !material.IsBlended);
 
     private void AddShadow(Bounds bounds, Material? material, float strength)
     {

@@ -22,9 +22,11 @@ public sealed class SceneRenderer : IDisposable
     private readonly LitShader _texturedShader;
     private readonly MeshCache _meshes = new();
     private readonly TextureCache _textures = new();
-    private readonly InstanceBuffer _instances = new();
+    private readonly StreamBuffer _instances = new();
     private readonly MeshBatchCollector _collector = new();
     private readonly EffectsDrawer _effects = new();
+    private readonly ImpostorDrawer _impostors = new();
+    private readonly ShadowDrawer _shadows = new();
     private long _frame;
     private bool _disposed;
 
@@ -35,8 +37,8 @@ public sealed class SceneRenderer : IDisposable
             throw new InvalidOperationException("Open the raylib window before creating the scene renderer.");
         }
 
-        _plainShader = new LitShader(textured: false);
-        _texturedShader = new LitShader(textured: true);
+        _plainShader = LitShader.ForMeshes(textured: false);
+        _texturedShader = LitShader.ForMeshes(textured: true);
     }
 
     /// <summary>Shifts every camera's picture by this many window pixels (x right, y down): the host's screen shake.</summary>
@@ -47,6 +49,9 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>Mesh instances drawn in the last <see cref="Draw"/>, over all cameras.</summary>
     public int InstancesDrawn { get; private set; }
+
+    /// <summary>Objects drawn as pictures of their mesh in the last <see cref="Draw"/>, over all cameras.</summary>
+    public int ImpostorsDrawn { get; private set; }
 
     /// <summary>
     /// Draws every live camera of <paramref name="world"/> into a window of the given size in
@@ -59,6 +64,7 @@ public sealed class SceneRenderer : IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
         DrawCalls = 0;
         InstancesDrawn = 0;
+        ImpostorsDrawn = 0;
         var registry = world.Rendering;
         var cameras = registry.Cameras;
         if (cameras.Count == 0 || screenWidth <= 0 || screenHeight <= 0)
@@ -83,6 +89,7 @@ public sealed class SceneRenderer : IDisposable
         {
             _meshes.Evict(_frame - EvictionAge);
             _textures.Evict(_frame - EvictionAge);
+            _impostors.Evict(_frame - EvictionAge);
         }
     }
 
@@ -97,6 +104,8 @@ public sealed class SceneRenderer : IDisposable
         _meshes.Dispose();
         _textures.Dispose();
         _instances.Dispose();
+        _impostors.Dispose();
+        _shadows.Dispose();
         _plainShader.Dispose();
         _texturedShader.Dispose();
     }
@@ -149,7 +158,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.MultMatrixf(GlMatrices.ToRaylib(view));
         Rlgl.EnableDepthTest();
 
-        _collector.Collect(registry, camera, lighting.ShadowStrength);
+        _collector.Collect(registry, camera, lighting);
         var batches = _collector.Batcher.Batches;
         var firstBlended = 0;
         while (firstBlended < batches.Count && !batches[firstBlended].Key.Blended)
@@ -161,13 +170,25 @@ public sealed class SceneRenderer : IDisposable
         var eye = camera.transform.position;
         var buffer = batches.Count > 0 ? _instances.Upload(_collector.Batcher.Packed) : 0u;
         DrawBatches(buffer, 0, firstBlended, viewProjection, eye, lighting);
-        _effects.DrawShadows(_collector.Shadows, _textures, _frame);
+        DrawImpostors(viewProjection, eye, lighting);
+        DrawCalls += _shadows.Draw(_collector.Shadows, viewProjection);
         DrawBatches(buffer, firstBlended, batches.Count, viewProjection, eye, lighting);
         _effects.Draw(registry, camera, lighting, _textures, _frame);
 
         // Flushes what was queued, restores the 2D projection and switches depth testing off.
         Raylib.EndMode3D();
         Rlgl.DisableScissorTest();
+    }
+
+    private void DrawImpostors(Matrix4x4 viewProjection, Vector3 eye, in SceneLighting lighting)
+    {
+        var impostors = _collector.Impostors;
+        _impostors.Draw(impostors, viewProjection, eye, lighting, _frame);
+        DrawCalls += _impostors.DrawCalls;
+        for (var i = 0; i < impostors.Batches.Count; i++)
+        {
+            ImpostorsDrawn += impostors.Batches[i].QuadCount;
+        }
     }
 
     private void DrawBatches(uint buffer, int from, int to, Matrix4x4 viewProjection, Vector3 eye, in SceneLighting lighting)

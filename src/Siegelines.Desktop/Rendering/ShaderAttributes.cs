@@ -13,4 +13,11 @@ internal static class ShaderAttributes
     public const uint InstanceColor = 8;
     public const uint InstanceTextureTransform = 9;
     public const uint InstanceUnlit = 10;
+
+    /// <summary>Picture quads: the light direction (and unlit switch) and the sky direction in the mesh's space.</summary>
+    public const uint ImpostorLight = 11;
+    public const uint ImpostorSky = 12;
+
+    /// <summary>Shadow discs: the disc's core alpha.</summary>
+    public const uint ShadowAlpha = 13;
 }

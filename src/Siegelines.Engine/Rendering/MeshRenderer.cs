@@ -16,6 +16,7 @@ namespace Siegelines.Engine.Rendering;
 public sealed class MeshRenderer : Renderer
 {
     private float _lodScreenHeight;
+    private float _impostorScreenHeight;
 
     /// <summary>The geometry to draw; nothing is drawn while it is null.</summary>
     public Mesh? mesh { get; set; }
@@ -30,19 +31,25 @@ public sealed class MeshRenderer : Renderer
     public float lodScreenHeight
     {
         get => _lodScreenHeight;
-        set
-        {
-            if (!(value >= 0f) || float.IsPositiveInfinity(value))
-            {
-                throw new ArgumentOutOfRangeException(nameof(value), value, "A level-of-detail height is a finite number of pixels, 0 or more.");
-            }
+        set => _lodScreenHeight = CheckedHeight(value);
+    }
 
-            _lodScreenHeight = value;
-        }
+    /// <summary>
+    /// The on-screen height in pixels (measured as for <see cref="lodScreenHeight"/>) below which
+    /// the host may draw a picture of <see cref="mesh"/> instead of the mesh; 0, the default, never does.
+    /// Pictures are taken at a fixed resolution, so a height of more than about 64 pixels blurs them.
+    /// </summary>
+    public float impostorScreenHeight
+    {
+        get => _impostorScreenHeight;
+        set => _impostorScreenHeight = CheckedHeight(value);
     }
 
     /// <summary>Whether the choice of mesh depends on the object's size on screen, so a host needs to measure it.</summary>
     public bool HasLod => lodMesh != null && _lodScreenHeight > 0f && mesh != null;
+
+    /// <summary>Whether the object may be drawn as a picture when small, so a host needs to measure it.</summary>
+    public bool HasImpostor => _impostorScreenHeight > 0f && mesh != null;
 
     /// <summary>Draws a soft round shadow blob on the ground under the object, sized from its bounds.</summary>
     public bool castShadow { get; set; }
@@ -53,6 +60,9 @@ public sealed class MeshRenderer : Renderer
     /// (null) without a <see cref="mesh"/>, whatever the stand-in.
     /// </summary>
     public Mesh? MeshForScreenHeight(float screenHeight) => HasLod && screenHeight < _lodScreenHeight ? lodMesh : mesh;
+
+    /// <summary>Whether an object <paramref name="screenHeight"/> pixels tall on screen is drawn as a picture of <see cref="mesh"/>.</summary>
+    public bool DrawsImpostorAt(float screenHeight) => HasImpostor && screenHeight < _impostorScreenHeight;
 
     /// <summary>The world axis-aligned box around the mesh at the transform's current pose (zero size at the position when there is no mesh); always <see cref="mesh"/>'s, never the stand-in's, so the choice between them cannot flicker.</summary>
     public Bounds bounds
@@ -74,6 +84,16 @@ public sealed class MeshRenderer : Renderer
                 (MathF.Abs(matrix.M13) * e.X) + (MathF.Abs(matrix.M23) * e.Y) + (MathF.Abs(matrix.M33) * e.Z));
             return new Bounds(center, extents * 2f);
         }
+    }
+
+    private static float CheckedHeight(float value)
+    {
+        if (!(value >= 0f) || float.IsPositiveInfinity(value))
+        {
+            throw new ArgumentOutOfRangeException(nameof(value), value, "A screen height is a finite number of pixels, 0 or more.");
+        }
+
+        return value;
     }
 
     private protected override void Register() => Registry.MeshRenderers.Add(this);

@@ -15,13 +15,13 @@ public sealed class MeshBatchCollectorTests
         using var world = new World(new WorldOptions { RethrowExceptions = true });
         var mesh = MeshFactory.Box();
         var shared = new Material { color = new Color(0.2f, 0.4f, 0.6f) };
-        var a = Renderer(mesh, new Vector3(1f, 0f, 0f), shared);
-        var b = Renderer(mesh, new Vector3(2f, 0f, 0f), shared);
+        var a = Renderer(mesh, new Vector3(1f, 0f, 10f), shared);
+        var b = Renderer(mesh, new Vector3(2f, 0f, 10f), shared);
         b.material.color = new Color(1f, 0f, 0f);
         var collector = new MeshBatchCollector();
         var camera = NewCamera();
 
-        collector.Collect(world.Rendering, camera, 0f);
+        collector.Collect(world.Rendering, camera, Lighting(0f));
 
         var batch = Assert.Single(collector.Batcher.Batches);
         Assert.Equal(2, batch.Count);
@@ -47,7 +47,7 @@ public sealed class MeshBatchCollectorTests
         var camera = NewCamera();
 
         camera.cullingMask = ~(1 << 5);
-        collector.Collect(world.Rendering, camera, 0f);
+        collector.Collect(world.Rendering, camera, Lighting(0f));
 
         var batches = collector.Batcher.Batches;
         Assert.Equal(3, batches.Count);
@@ -73,7 +73,7 @@ public sealed class MeshBatchCollectorTests
         var collector = new MeshBatchCollector();
         var camera = NewCamera();
 
-        collector.Collect(world.Rendering, camera, 1f);
+        collector.Collect(world.Rendering, camera, Lighting(1f));
 
         Assert.Equal(2, collector.Shadows.Length);
         var blob = collector.Shadows[0];
@@ -81,7 +81,7 @@ public sealed class MeshBatchCollectorTests
         Assert.True(blob.Radius > 1f);
         Assert.Equal(blob.Alpha * 0.5f, collector.Shadows[1].Alpha, 4);
 
-        collector.Collect(world.Rendering, camera, 0f);
+        collector.Collect(world.Rendering, camera, Lighting(0f));
         Assert.Equal(0, collector.Shadows.Length);
     }
 
@@ -100,11 +100,11 @@ public sealed class MeshBatchCollectorTests
         var height = ProjectedSize.Of(camera).PixelHeight(figure.bounds);
         figure.lodScreenHeight = height * 0.9f;
 
-        collector.Collect(world.Rendering, camera, 1f);
+        collector.Collect(world.Rendering, camera, Lighting(1f));
         var nearBatches = Meshes(collector);
         var nearShadow = collector.Shadows[0];
         figure.lodScreenHeight = height * 1.1f;
-        collector.Collect(world.Rendering, camera, 1f);
+        collector.Collect(world.Rendering, camera, Lighting(1f));
 
         Assert.Equal([full, simple], nearBatches);
         var batch = Assert.Single(collector.Batcher.Batches);
@@ -113,6 +113,54 @@ public sealed class MeshBatchCollectorTests
         Assert.Equal(figure.transform.localToWorldMatrix, batch.Instances[0].Transform);
         Assert.Equal(plain.transform.localToWorldMatrix, batch.Instances[1].Transform);
         Assert.Equal(nearShadow, collector.Shadows[0]);
+    }
+
+    [Fact]
+    public void Collect_DrawsSmallOpaqueUntexturedObjectsAsPictures_KeepingTheirShadow_AndTheRestAsMeshes()
+    {
+        using var world = new World(new WorldOptions { RethrowExceptions = true });
+        var mesh = MeshFactory.Sphere(4, 6, 1f);
+        var camera = NewCamera();
+        var far = Renderer(mesh, new Vector3(0f, 0f, 20f), new Material { color = new Color(0.2f, 0.4f, 0.6f) });
+        far.castShadow = true;
+        var height = ProjectedSize.Of(camera).PixelHeight(far.bounds);
+        var near = Renderer(mesh, new Vector3(0f, 0f, 5f), null);
+        var fading = Renderer(mesh, new Vector3(1f, 0f, 20f), new Material { color = Color.white.WithAlpha(0.5f) });
+        var textured = Renderer(mesh, new Vector3(-1f, 0f, 20f), new Material { mainTexture = Texture.Create("t", 2, 2) });
+        foreach (var renderer in new[] { far, near, fading, textured })
+        {
+            renderer.impostorScreenHeight = height * 1.5f;
+        }
+
+        var collector = new MeshBatchCollector();
+
+        collector.Collect(world.Rendering, camera, Lighting(1f));
+
+        var pictures = Assert.Single(collector.Impostors.Batches);
+        Assert.Same(mesh, pictures.Atlas.Source);
+        Assert.Equal(1, pictures.QuadCount);
+        Assert.Equal(ColorPacking.ToRgba8(new Color(0.2f, 0.4f, 0.6f)), pictures.Vertices[0].Color);
+        Assert.Equal(3, collector.Batcher.Batches.Sum(batch => batch.Count));
+        Assert.Equal(new Vector2(0f, 20f), Assert.Single(collector.Shadows.ToArray()).Center);
+    }
+
+    [Fact]
+    public void Collect_LeavesOutObjectsWhollyOutOfView_ButKeepsTheirBlobAndAnythingReachingIn()
+    {
+        using var world = new World(new WorldOptions { RethrowExceptions = true });
+        var mesh = MeshFactory.Box(new Vector3(2f, 2f, 2f));
+        var camera = NewCamera();
+        Renderer(mesh, new Vector3(0f, 0f, 10f), null);
+        Renderer(mesh, new Vector3(0f, 0f, -10f), null).castShadow = true;
+        Renderer(mesh, new Vector3(40f, 0f, 10f), null);
+        var halfWidth = 10f * MathF.Tan(camera.fieldOfView * MathF.PI / 360f) * camera.aspect;
+        Renderer(mesh, new Vector3(halfWidth + 1.2f, 0f, 10f), null);
+        var collector = new MeshBatchCollector();
+
+        collector.Collect(world.Rendering, camera, Lighting(1f));
+
+        Assert.Equal(2, Assert.Single(collector.Batcher.Batches).Count);
+        Assert.Equal(new Vector2(0f, -10f), Assert.Single(collector.Shadows.ToArray()).Center);
     }
 
     private static Mesh[] Meshes(MeshBatchCollector collector)
@@ -126,6 +174,9 @@ public sealed class MeshBatchCollectorTests
 
         return meshes;
     }
+
+    private static SceneLighting Lighting(float shadowStrength) =>
+        new(Vector3.Normalize(new Vector3(1f, -1f, 0f)), Vector3.One, new Vector3(0.5f), shadowStrength, Vector3.Zero, Vector2.Zero);
 
     private static Camera NewCamera() => new GameObject("camera").AddComponent<Camera>();
 

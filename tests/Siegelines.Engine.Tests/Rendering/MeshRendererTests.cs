@@ -36,16 +36,34 @@ public sealed class MeshRendererTests
     }
 
     [Theory]
+    [InlineData(true, 40f, 39.9f, true)]
+    [InlineData(true, 40f, 40f, false)]
+    [InlineData(true, 0f, 1f, false)]
+    [InlineData(false, 40f, 1f, false)]
+    public void DrawsImpostorAt_OnlyBelowTheThreshold_AndNeverWithoutAMesh(bool hasMesh, float threshold, float screenHeight, bool expected)
+    {
+        using var world = new TestWorld();
+        var renderer = new GameObject("r").AddComponent<MeshRenderer>();
+        renderer.mesh = hasMesh ? MeshFactory.Sphere() : null;
+        renderer.impostorScreenHeight = threshold;
+
+        Assert.Equal(expected, renderer.DrawsImpostorAt(screenHeight));
+    }
+
+    [Theory]
     [InlineData(-1f)]
     [InlineData(float.NaN)]
     [InlineData(float.PositiveInfinity)]
-    public void LodScreenHeight_RejectsNegativeOrNonFiniteHeights_KeepingTheOldOne(float height)
+    public void ScreenHeights_RejectNegativeOrNonFiniteHeights_KeepingTheOldOnes(float height)
     {
         using var world = new TestWorld();
         var renderer = new GameObject("r").AddComponent<MeshRenderer>();
         renderer.lodScreenHeight = 30f;
+        renderer.impostorScreenHeight = 20f;
 
         Assert.Throws<ArgumentOutOfRangeException>(() => renderer.lodScreenHeight = height);
+        Assert.Throws<ArgumentOutOfRangeException>(() => renderer.impostorScreenHeight = height);
         Assert.Equal(30f, renderer.lodScreenHeight);
+        Assert.Equal(20f, renderer.impostorScreenHeight);
     }
 }

@@ -4,36 +4,39 @@ using Raylib_cs;
 namespace Siegelines.Desktop.Rendering;
 
 /// <summary>
-/// GPU buffers for per-instance data, written once per camera pass. A few buffers take turns so
-/// that a write never waits for the draws that still read the previous pass's data.
+/// GPU buffers rewritten once per camera pass (instance data, picture quads). A few buffers take
+/// turns so that a write never waits for the draws that still read the previous pass's data; each
+/// keeps its storage and only grows.
 /// </summary>
-internal sealed unsafe class InstanceBuffer : IDisposable
+internal sealed unsafe class StreamBuffer : IDisposable
 {
     private const int Rotation = 3;
     private readonly uint[] _buffers = new uint[Rotation];
     private readonly int[] _capacities = new int[Rotation];
     private int _next;
 
-    /// <summary>Uploads <paramref name="instances"/> into the next buffer in turn and returns its id.</summary>
-    public uint Upload(ReadOnlySpan<InstanceData> instances)
+    /// <summary>Uploads <paramref name="items"/> into the next buffer in turn and returns its id.</summary>
+    public uint Upload<T>(ReadOnlySpan<T> items)
+        where T : unmanaged
     {
+        var bytes = items.Length * sizeof(T);
         var slot = _next;
         _next = (_next + 1) % Rotation;
-        if (_capacities[slot] < instances.Length)
+        if (_capacities[slot] < bytes)
         {
             if (_buffers[slot] != 0)
             {
                 Rlgl.UnloadVertexBuffer(_buffers[slot]);
             }
 
-            var capacity = Math.Max(256, (int)BitOperations.RoundUpToPowerOf2((uint)instances.Length));
-            _buffers[slot] = Rlgl.LoadVertexBuffer(null, capacity * InstanceData.Stride, true);
+            var capacity = Math.Max(16384, (int)BitOperations.RoundUpToPowerOf2((uint)bytes));
+            _buffers[slot] = Rlgl.LoadVertexBuffer(null, capacity, true);
             _capacities[slot] = capacity;
         }
 
-        fixed (InstanceData* data = instances)
+        fixed (T* data = items)
         {
-            Rlgl.UpdateVertexBuffer(_buffers[slot], data, instances.Length * InstanceData.Stride, 0);
+            Rlgl.UpdateVertexBuffer(_buffers[slot], data, bytes, 0);
         }
 
         return _buffers[slot];
