@@ -10,12 +10,12 @@ namespace Siegelines.Desktop.Rendering;
 /// filtering and smaller mip levels never bleed the empty background into the figure. Each view is
 /// an orthographic picture of the sphere around the mesh's bounds; rasterised in software with
 /// 2 × 2 samples per pixel, so edges get partial coverage. Pure C#, so baking runs without a window.
-/// A mesh's pictures take about 3 MB in each image.
+/// A mesh's pictures take about 0.9 MB in each image.
 /// </summary>
 public sealed class ImpostorAtlas
 {
     /// <summary>Pixels along each side of one view's picture.</summary>
-    public const int CellSize = 64;
+    public const int CellSize = 48;
 
     private const int Samples = 2;
     private const int SampleSize = CellSize * Samples;

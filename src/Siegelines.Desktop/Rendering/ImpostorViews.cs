@@ -4,13 +4,15 @@ namespace Siegelines.Desktop.Rendering;
 
 /// <summary>
 /// The directions a mesh's pictures are taken from, in the mesh's own space: 16 around the
-/// vertical (22.5° apart) in each of 12 bands from straight below to straight above (15° each).
+/// vertical (22.5° apart) in each of 6 bands from the horizon to straight above (15° each). The
+/// board is only ever seen from above, so views from below use the horizon's band; that halves
+/// the pictures' memory, which is the price of a crowd drawn as pictures.
 /// Baking and drawing both go through here, so a picture is always laid on the quad it was taken for.
 /// </summary>
 public static class ImpostorViews
 {
     public const int Azimuths = 16;
-    public const int Elevations = 12;
+    public const int Elevations = 6;
     public const int Count = Azimuths * Elevations;
 
     /// <summary>
@@ -22,11 +24,11 @@ public static class ImpostorViews
         var length = towardEye.Length();
         if (!(length > 1e-12f) || !float.IsFinite(length))
         {
-            return Index(0, Elevations / 2);
+            return Index(0, 0);
         }
 
         var elevation = MathF.Asin(Math.Clamp(towardEye.Y / length, -1f, 1f));
-        var band = Math.Clamp((int)((elevation + (MathF.PI * 0.5f)) / MathF.PI * Elevations), 0, Elevations - 1);
+        var band = Math.Clamp((int)(elevation / (MathF.PI * 0.5f) * Elevations), 0, Elevations - 1);
         var step = (int)MathF.Round(MathF.Atan2(towardEye.Z, towardEye.X) / MathF.Tau * Azimuths);
         return Index(((step % Azimuths) + Azimuths) % Azimuths, band);
     }
@@ -36,7 +38,7 @@ public static class ImpostorViews
     {
         CheckCell(cell);
         var azimuth = MathF.Tau * (cell % Azimuths) / Azimuths;
-        var elevation = (MathF.PI * (((cell / Azimuths) + 0.5f) / Elevations)) - (MathF.PI * 0.5f);
+        var elevation = MathF.PI * 0.5f * (((cell / Azimuths) + 0.5f) / Elevations);
         var (sinElevation, cosElevation) = MathF.SinCos(elevation);
         var (sinAzimuth, cosAzimuth) = MathF.SinCos(azimuth);
         return new Vector3(cosElevation * cosAzimuth, sinElevation, cosElevation * sinAzimuth);

@@ -37,7 +37,7 @@ public sealed class MeshRenderer : Renderer
     /// <summary>
     /// The on-screen height in pixels (measured as for <see cref="lodScreenHeight"/>) below which
     /// the host may draw a picture of <see cref="mesh"/> instead of the mesh; 0, the default, never does.
-    /// Pictures are taken at a fixed resolution, so a height of more than about 64 pixels blurs them.
+    /// Pictures are taken at a fixed resolution, so a height of more than about 48 pixels blurs them.
     /// </summary>
     public float impostorScreenHeight
     {

@@ -55,6 +55,7 @@ public static class CustomizationItems
         renderer.mesh = FigureMeshes.Sword;
         renderer.sharedMaterial = Plain;
         item.rend = renderer;
+        renderer.impostorScreenHeight = FigureMeshes.ImpostorScreenHeight;
         return root;
     }
 
@@ -67,6 +68,7 @@ public static class CustomizationItems
         face.mesh = FigureMeshes.ShieldFace;
         face.sharedMaterial = Plain;
         item.rend = face;
+        face.impostorScreenHeight = FigureMeshes.ImpostorScreenHeight;
         foreach (var (team, paint) in ShieldPaint)
         {
             item.materialMaps.Add(new MaterialMap(team, paint));
@@ -78,6 +80,7 @@ public static class CustomizationItems
         var rimRenderer = rim.AddComponent<MeshRenderer>();
         rimRenderer.mesh = FigureMeshes.ShieldRim;
         rimRenderer.sharedMaterial = Plain;
+        rimRenderer.impostorScreenHeight = FigureMeshes.ImpostorScreenHeight;
         item.fixedRenderers.Add(rimRenderer);
         return root;
     }

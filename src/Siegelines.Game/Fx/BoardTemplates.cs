@@ -232,6 +232,7 @@ public static class BoardTemplates
         pose.transform.SetParent(posed.transform, worldPositionStays: false);
         pose.transform.localScale = new Vector3(FigureScale);
         visuals.bodyGuide = Renderer(pose, "Figure", FigureMeshes.Outfit(FigureMeshes.HeadBear, BuildingTeam.NONE), Plain, shadow: true);
+        visuals.bodyGuide.impostorScreenHeight = FigureMeshes.ImpostorScreenHeight;
 
         Hang(avatar.headParent, pose, FigureMeshes.HeadCenter);
         Hang(avatar.bodyParent, pose, new Vector3(0f, 0.17f, 0f));

@@ -14,6 +14,12 @@ namespace Siegelines.Game.Fx;
 /// </summary>
 public static class FigureMeshes
 {
+    /// <summary>
+    /// Below this height on screen a figure's parts are drawn as pictures of themselves: a crowd of
+    /// small figures costs a quad each instead of a mesh each, and at that size the two look alike.
+    /// </summary>
+    public const float ImpostorScreenHeight = 40f;
+
     public const string HeadBear = "head_bear";
     public const string HeadChicken = "head_chicken";
     public const string HeadMouse = "head_mouse";

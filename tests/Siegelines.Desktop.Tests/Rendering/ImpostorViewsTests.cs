@@ -25,7 +25,6 @@ public sealed class ImpostorViewsTests
 
     [Theory]
     [InlineData(0f, 1f, 0f)]
-    [InlineData(0f, -1f, 0f)]
     [InlineData(1f, 0.001f, -0.001f)]
     [InlineData(-0.3f, 0.2f, -1f)]
     public void CellFor_AnyDirection_IsTheNearestView(float x, float y, float z)
@@ -37,6 +36,16 @@ public sealed class ImpostorViewsTests
         // Half a band (7.5°) and half a step around (11.25°) at most.
         var worst = MathF.Cos((7.5f + 11.25f) * MathF.PI / 180f);
         Assert.True(Vector3.Dot(chosen, wanted) >= worst, $"{chosen} is far from {wanted}");
+    }
+
+    [Theory]
+    [InlineData(0f, -1f, 0f)]
+    [InlineData(1f, -0.5f, 0.2f)]
+    public void CellFor_ADirectionFromBelow_IsTheHorizonsBand(float x, float y, float z)
+    {
+        var chosen = ImpostorViews.Direction(ImpostorViews.CellFor(new Vector3(x, y, z)));
+
+        Assert.InRange(chosen.Y, 0f, MathF.Sin(7.5f * MathF.PI / 180f) + 1e-4f);
     }
 
     [Fact]
