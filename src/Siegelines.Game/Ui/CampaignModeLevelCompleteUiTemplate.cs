@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Siegelines.Engine.Data;
 using Siegelines.Engine.Objects;
-using Siegelines.Engine.Rendering;
 using Siegelines.Engine.UI;
 
 namespace Siegelines.Game.Ui;
@@ -15,15 +14,6 @@ namespace Siegelines.Game.Ui;
 /// </summary>
 public static class CampaignModeLevelCompleteUiTemplate
 {
-    private static readonly Color[] ConfettiColors =
-    [
-        new(1f, 0.80f, 0.22f),
-        new(1f, 0.42f, 0.62f),
-        new(0.30f, 0.62f, 1f),
-        new(0.42f, 0.88f, 0.52f),
-        new(0.98f, 0.98f, 1f),
-    ];
-
     /// <summary>The screen's template; the style and layout are read each time it builds.</summary>
     public static Template Create() => new(nameof(CampaignModeLevelCompleteUi), Build);
 
@@ -58,7 +48,8 @@ public static class CampaignModeLevelCompleteUiTemplate
         BuildClaimButton(screen, root, style, tuning);
         BuildMenuGroup(screen, root, style, tuning);
         BuildNoThanks(screen, root, style, tuning);
-        screen.confetti = BuildConfetti(root, tuning);
+        // The burst starts by the badge.
+        screen.confetti = UiConfetti.Build(root, new Vector2(540f, tuning.badgeY), tuning.confettiPerColor);
         return rootObject;
     }
 
@@ -154,44 +145,5 @@ public static class CampaignModeLevelCompleteUiTemplate
         UiKit.Icon(badge.transform, "Play", 4, Color.white, size * 0.5f);
         badge.gameObject.SetActive(false);
         return badge;
-    }
-
-    private static ParticleSystem BuildConfetti(RectTransform root, ResultTuning tuning)
-    {
-        // Particles of the UI layer live in canvas units: the burst starts by the badge.
-        var burst = new GameObject("Confetti");
-        burst.transform.SetParent(root.transform, worldPositionStays: false);
-        burst.transform.localPosition = new Vector3(540f, tuning.badgeY, 0f);
-        ParticleSystem? first = null;
-        for (var i = 0; i < ConfettiColors.Length; i++)
-        {
-            var node = first == null ? burst : new GameObject("Confetti " + i.ToString(CultureInfo.InvariantCulture));
-            if (first != null)
-            {
-                node.transform.SetParent(burst.transform, worldPositionStays: false);
-            }
-
-            var system = node.AddComponent<ParticleSystem>();
-            system.drawInUi = true;
-            system.playOnAwake = false;
-            system.looping = false;
-            system.duration = 0.1f;
-            system.rateOverTime = 0f;
-            system.AddBurst(new ParticleBurst(0f, tuning.confettiPerColor));
-            system.shape = ParticleShape.Sphere;
-            system.shapeRadius = 80f;
-            system.startLifetime = new RandomRange(2.2f, 3.2f);
-            system.startSpeed = new RandomRange(700f, 1700f);
-            system.startSize = new RandomRange(18f, 32f);
-            system.startRotation = new RandomRange(0f, 360f);
-            system.angularVelocity = new RandomRange(-420f, 420f);
-            system.gravityModifier = 110f;
-            system.startColor = ConfettiColors[i];
-            system.colorOverLifetime = new Gradient(Color.white, Color.white.WithAlpha(0f));
-            system.maxParticles = tuning.confettiPerColor * 2;
-            first ??= system;
-        }
-
-        return first!;
     }
 }

@@ -1,8 +1,6 @@
-using System.Globalization;
 using System.Numerics;
 using Siegelines.Engine.Data;
 using Siegelines.Engine.Objects;
-using Siegelines.Engine.Rendering;
 using Siegelines.Engine.UI;
 using Siegelines.Game.Customization;
 using Siegelines.Game.Localization;
@@ -18,15 +16,6 @@ namespace Siegelines.Game.Ui;
 /// </summary>
 public static class HudUiTemplate
 {
-    private static readonly Color[] ConfettiColors =
-    [
-        new(1f, 0.80f, 0.22f),
-        new(1f, 0.42f, 0.62f),
-        new(0.30f, 0.62f, 1f),
-        new(0.42f, 0.88f, 0.52f),
-        new(0.98f, 0.98f, 1f),
-    ];
-
     /// <summary>The HUD's template; the style and layout are read each time it builds.</summary>
     public static Template Create() => new(nameof(HudUi), Build);
 
@@ -66,7 +55,8 @@ public static class HudUiTemplate
         panel.gameObject.SetActive(false);
 
         BuildBanner(hud, root, style, tuning);
-        BuildConfetti(hud, root, tuning);
+        // The burst starts above the banner.
+        hud.confetti = UiConfetti.Build(root, new Vector2(540f, 1280f), tuning.confettiPerColor);
         return rootObject;
     }
 
@@ -191,45 +181,5 @@ public static class HudUiTemplate
         UiKit.DropShadow(crownImage, style);
         hud.centeredLevelComplete = banner.gameObject;
         banner.gameObject.SetActive(false);
-    }
-
-    private static void BuildConfetti(HudUi hud, RectTransform root, HudTuning tuning)
-    {
-        // Particles of the UI layer live in canvas units: the burst starts above the banner.
-        var burst = new GameObject("Confetti");
-        burst.transform.SetParent(root.transform, worldPositionStays: false);
-        burst.transform.localPosition = new Vector3(540f, 1280f, 0f);
-        ParticleSystem? first = null;
-        for (var i = 0; i < ConfettiColors.Length; i++)
-        {
-            var color = ConfettiColors[i];
-            var node = first == null ? burst : new GameObject("Confetti " + i.ToString(CultureInfo.InvariantCulture));
-            if (first != null)
-            {
-                node.transform.SetParent(burst.transform, worldPositionStays: false);
-            }
-
-            var system = node.AddComponent<ParticleSystem>();
-            system.drawInUi = true;
-            system.playOnAwake = false;
-            system.looping = false;
-            system.duration = 0.1f;
-            system.rateOverTime = 0f;
-            system.AddBurst(new ParticleBurst(0f, tuning.confettiPerColor));
-            system.shape = ParticleShape.Sphere;
-            system.shapeRadius = 80f;
-            system.startLifetime = new RandomRange(2.2f, 3.2f);
-            system.startSpeed = new RandomRange(700f, 1700f);
-            system.startSize = new RandomRange(18f, 32f);
-            system.startRotation = new RandomRange(0f, 360f);
-            system.angularVelocity = new RandomRange(-420f, 420f);
-            system.gravityModifier = 110f;
-            system.startColor = color;
-            system.colorOverLifetime = new Gradient(Color.white, Color.white.WithAlpha(0f));
-            system.maxParticles = tuning.confettiPerColor * 2;
-            first ??= system;
-        }
-
-        hud.confetti = first;
     }
 }
