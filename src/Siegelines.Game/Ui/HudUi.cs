@@ -294,17 +294,7 @@ public sealed class HudUi : BaseScreenUi
 
     public void PlayConfetti()
     {
-        if (confetti == null)
-        {
-            return;
-        }
-
-        confetti.Play();
-        var systems = confetti.transform;
-        for (var i = 0; i < systems.childCount; i++)
-        {
-            systems.GetChild(i).gameObject.GetComponent<ParticleSystem>()?.Play();
-        }
+        UiConfetti.Play(confetti);
     }
 
     protected override void Awake()

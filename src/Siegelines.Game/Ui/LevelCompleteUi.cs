@@ -322,20 +322,9 @@ public abstract class LevelCompleteUi : BaseScreenUi
         gameManager?.OnContinueButtonPressed();
     }
 
-    // Each colour of the confetti is a system of its own under the first.
     private void PlayConfetti()
     {
-        if (confetti == null)
-        {
-            return;
-        }
-
-        confetti.Play();
-        var systems = confetti.transform;
-        for (var i = 0; i < systems.childCount; i++)
-        {
-            systems.GetChild(i).gameObject.GetComponent<ParticleSystem>()?.Play();
-        }
+        UiConfetti.Play(confetti);
     }
 
     private GameUi? Registry() => gameUi ?? GameUi.Instance;

@@ -63,4 +63,20 @@ public static class UiConfetti
 
         return first!;
     }
+
+    /// <summary>Plays a burst made by <see cref="Build"/>: each colour is a system of its own under the first.</summary>
+    public static void Play(ParticleSystem? burst)
+    {
+        if (burst == null)
+        {
+            return;
+        }
+
+        burst.Play();
+        var systems = burst.transform;
+        for (var i = 0; i < systems.childCount; i++)
+        {
+            systems.GetChild(i).gameObject.GetComponent<ParticleSystem>()?.Play();
+        }
+    }
 }
