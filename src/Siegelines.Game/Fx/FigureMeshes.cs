@@ -18,7 +18,7 @@ public static class FigureMeshes
     /// Below this height on screen a figure's parts are drawn as pictures of themselves: a crowd of
     /// small figures costs a quad each instead of a mesh each, and at that size the two look alike.
     /// </summary>
-    public const float ImpostorScreenHeight = 40f;
+    public const float ImpostorScreenHeight = 48f;
 
     public const string HeadBear = "head_bear";
     public const string HeadChicken = "head_chicken";
