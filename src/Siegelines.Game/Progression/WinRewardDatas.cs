@@ -1,3 +1,4 @@
+using Siegelines.Engine;
 using Siegelines.Engine.Data;
 using Siegelines.Game.Services;
 
@@ -17,6 +18,14 @@ public sealed class WinRewardDatas
     public int maximumCoinsEarned = 75;
     public int minimumBattleModeCoinsEarned = 75;
     public int maximumBattleModeCoinsEarned = 150;
+
+    // The table is read again at every use of the economy tables, so each refusal is told once a run, not once a win.
+    private static readonly HashSet<string> Told = new(StringComparer.Ordinal);
+
+    static WinRewardDatas()
+    {
+        StaticState.Register(static () => Told.Clear());
+    }
 
     /// <summary>
     /// The table authored in content. A file that cannot be read, or bounds that cannot be drawn,
@@ -56,7 +65,7 @@ public sealed class WinRewardDatas
         var construction = new WinRewardDatas();
         if (Problem(datas.minimumCoinsEarned, datas.maximumCoinsEarned) is { } campaign)
         {
-            Log.Warning($"{source}: the campaign reward {datas.minimumCoinsEarned} to {datas.maximumCoinsEarned} is refused ({campaign}); "
+            Tell($"{source}: the campaign reward {datas.minimumCoinsEarned} to {datas.maximumCoinsEarned} is refused ({campaign}); "
                 + $"{construction.minimumCoinsEarned} to {construction.maximumCoinsEarned} stand");
             datas.minimumCoinsEarned = construction.minimumCoinsEarned;
             datas.maximumCoinsEarned = construction.maximumCoinsEarned;
@@ -64,13 +73,21 @@ public sealed class WinRewardDatas
 
         if (Problem(datas.minimumBattleModeCoinsEarned, datas.maximumBattleModeCoinsEarned) is { } battle)
         {
-            Log.Warning($"{source}: the battle mode reward {datas.minimumBattleModeCoinsEarned} to {datas.maximumBattleModeCoinsEarned} is refused ({battle}); "
+            Tell($"{source}: the battle mode reward {datas.minimumBattleModeCoinsEarned} to {datas.maximumBattleModeCoinsEarned} is refused ({battle}); "
                 + $"{construction.minimumBattleModeCoinsEarned} to {construction.maximumBattleModeCoinsEarned} stand");
             datas.minimumBattleModeCoinsEarned = construction.minimumBattleModeCoinsEarned;
             datas.maximumBattleModeCoinsEarned = construction.maximumBattleModeCoinsEarned;
         }
 
         return datas;
+    }
+
+    private static void Tell(string warning)
+    {
+        if (Told.Add(warning))
+        {
+            Log.Warning(warning);
+        }
     }
 
     private static string? Problem(int minimum, int maximum)

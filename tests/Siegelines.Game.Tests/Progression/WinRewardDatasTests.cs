@@ -94,6 +94,19 @@ public sealed class WinRewardDatasTests : IDisposable
     }
 
     [Fact]
+    public void FromRemote_ReadAgain_TellsTheSameRefusalOnce()
+    {
+        using var test = new GameTestWorld();
+        var sdk = Sdk("""{ "WinRewardDatas": { "minimumCoinsEarned": 80, "maximumCoinsEarned": 70 } }""");
+
+        WinRewardDatas.FromRemote(sdk);
+        var again = WinRewardDatas.FromRemote(sdk);
+
+        Assert.Equal([25, 75, 75, 150], Values(again));
+        Assert.Equal(1, Log.CountKept(LogLevel.Warning, "campaign reward 80 to 70"));
+    }
+
+    [Fact]
     public void LoadAuthored_ReadsTheShippedTableWithoutComplaint()
     {
         using var test = new GameTestWorld();
