@@ -49,6 +49,22 @@ public static class Songs
                 74, Hold, Hold, Hold, 69, Hold, 66, Hold,
             ],
             drivingBass: false),
+        Compose(
+            "Lantern",
+            beatsPerMinute: 88f,
+            bassRoots: [41, 38, 46, 48, 41, 38, 46, 48],
+            melody:
+            [
+                69, Hold, 72, Hold, 77, Hold, 72, Hold,
+                74, Hold, 77, Hold, 81, Hold, 77, 76,
+                74, Hold, Hold, 72, 70, Hold, 74, Hold,
+                72, Hold, 76, Hold, 79, Hold, Hold, Hold,
+                77, 76, 77, 81, 84, Hold, 81, Hold,
+                81, Hold, 77, Hold, 74, Hold, 77, Hold,
+                77, Hold, 74, Hold, 70, Hold, 74, 72,
+                72, Hold, Hold, Hold, 67, Hold, 64, Hold,
+            ],
+            drivingBass: false),
     ];
 
     /// <summary>The daily challenge's tenser loop.</summary>
