@@ -3,17 +3,28 @@ using Siegelines.Engine.Audio;
 
 namespace Siegelines.Desktop.Audio;
 
-/// <summary>Turns a clip's synthesis recipe into a raylib sound: 16-bit mono samples in a buffer raylib owns.</summary>
+/// <summary>Turns a clip's synthesis recipe or score into a raylib sound: 16-bit mono samples in a buffer raylib owns.</summary>
 internal static unsafe class ClipSynthesizer
 {
     public const int SampleRate = 44100;
 
     public static Sound Load(SynthRecipe recipe)
     {
-        var count = recipe.SampleCount(SampleRate);
-        var samples = new float[count];
+        var samples = new float[recipe.SampleCount(SampleRate)];
         recipe.Render(samples, SampleRate);
+        return Load(samples);
+    }
 
+    public static Sound Load(SynthScore score)
+    {
+        var samples = new float[score.SampleCount(SampleRate)];
+        score.Render(samples, SampleRate);
+        return Load(samples);
+    }
+
+    private static Sound Load(float[] samples)
+    {
+        var count = samples.Length;
         // Raylib frees a wave's data with its own allocator, so the buffer comes from it.
         var data = (short*)Raylib.MemAlloc((uint)(count * sizeof(short)));
         for (var i = 0; i < count; i++)

@@ -8,7 +8,7 @@ namespace Siegelines.Desktop.Audio;
 /// <summary>
 /// Plays a world's audio through raylib's device. Each voice is an alias of its clip's sound, so
 /// one-shots of the same clip overlap instead of restarting each other; music is streamed. Sounds
-/// are loaded (or synthesised from their recipe) the first time they play. Volume, pitch, mute and
+/// are loaded (or synthesised from their recipe or score) the first time they play. Volume, pitch, mute and
 /// loop are read from the sources every frame, and a clip that really ended is reported back.
 /// </summary>
 internal sealed class RaylibAudioOutput : IAudioOutput
@@ -263,6 +263,10 @@ internal sealed class RaylibAudioOutput : IAudioOutput
         if (clip.recipe is { } recipe)
         {
             sound = ClipSynthesizer.Load(recipe);
+        }
+        else if (clip.score is { } score)
+        {
+            sound = ClipSynthesizer.Load(score);
         }
         else if (ResolvePath(clip) is { } path)
         {

@@ -1,12 +1,14 @@
 using Siegelines.Engine;
 using Siegelines.Engine.Audio;
+using Siegelines.Engine.Data;
 using Siegelines.Engine.Objects;
 using Siegelines.Engine.Storage;
+using Siegelines.Engine.Tweening;
 
 namespace Siegelines.Game.Audio;
 
 /// <summary>
-/// Plays the game's sound effects through its sources and keeps the music and effects volumes in
+/// Plays the game's music and sound effects through its sources and keeps the music and effects volumes in
 /// the settings store. Every operation is static and reaches the first manager created; without
 /// one, plays do nothing and volume changes are only stored. Effects overlap whatever already plays.
 /// </summary>
@@ -17,6 +19,9 @@ public sealed class AudioManager : Component
 
     /// <summary>Both volumes on a fresh install, and what the settings toggles turn a silenced channel back to.</summary>
     public const float DefaultVolume = 0.5f;
+
+    /// <summary>Seconds the music takes to fade in or out.</summary>
+    public const float SongFade = 0.2f;
 
     private static AudioManager? _instance;
 
@@ -44,6 +49,11 @@ public sealed class AudioManager : Component
     public AudioClip meteorClip = SoundEffects.Meteor;
     public AudioClip buildingGrowClip = SoundEffects.BuildingGrow;
     public AudioClip shieldClip = SoundEffects.Shield;
+
+    /// <summary>The music of ordinary levels, one picked at random per <see cref="PlayNewSong"/>.</summary>
+    public IReadOnlyList<AudioClip> songs = Songs.Ordinary;
+
+    public AudioClip bossSong = Songs.Boss;
 
     static AudioManager()
     {
@@ -155,6 +165,55 @@ public sealed class AudioManager : Component
         manager.sfxSourcePitch.PlayOneShot(manager.onAvatarDie);
     }
 
+    /// <summary>
+    /// Starts a randomly chosen song, fading in to the music volume, unless music already plays:
+    /// the song goes on across levels until <see cref="StopSong"/>.
+    /// </summary>
+    public static void PlayNewSong()
+    {
+        var manager = Instance;
+        if (manager?.musicSource == null || manager.musicSource.isPlaying)
+        {
+            return;
+        }
+
+        if (manager.songs.Count == 0)
+        {
+            Log.Warning("AudioManager has no songs to play.");
+            return;
+        }
+
+        // The pick is cosmetic, so it leaves the match's random sequence alone.
+        StartSong(manager.musicSource, manager.songs[World.Current.CosmeticRandom.Range(0, manager.songs.Count)]);
+    }
+
+    /// <summary>Starts the boss song, replacing whatever plays.</summary>
+    public static void PlayBossSong()
+    {
+        var manager = Instance;
+        if (manager?.musicSource != null)
+        {
+            StartSong(manager.musicSource, manager.bossSong);
+        }
+    }
+
+    /// <summary>Fades the music out and stops it when the fade ends; without <paramref name="fade"/> it stops at once.</summary>
+    public static void StopSong(bool fade)
+    {
+        var music = Instance?.musicSource;
+        if (music == null)
+        {
+            return;
+        }
+
+        DOTween.Kill(music);
+        music.DOFade(0f, SongFade).SetUpdate(true).OnComplete(music.Stop);
+        if (!fade)
+        {
+            music.Stop();
+        }
+    }
+
     protected override void Awake()
     {
         if (Instance == null)
@@ -178,6 +237,16 @@ public sealed class AudioManager : Component
         {
             source.PlayOneShot(clip);
         }
+    }
+
+    private static void StartSong(AudioSource music, AudioClip song)
+    {
+        // A fade-out still running would stop the new song when it ends.
+        DOTween.Kill(music);
+        music.DOFade(GetMusicVolume(), SongFade).SetUpdate(true);
+        music.clip = song;
+        music.loop = true;
+        music.Play();
     }
 
     private static float StoredVolume(string key)

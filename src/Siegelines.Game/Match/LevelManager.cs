@@ -456,6 +456,15 @@ public sealed class LevelManager : SingletonMB<LevelManager>
     {
         gameUi = GameUi.Instance;
         cursor?.Init(this, gameUi);
+        if (GameMode == EGameMode.DAILY_CHALLENGE)
+        {
+            AudioManager.PlayBossSong();
+        }
+        else
+        {
+            AudioManager.PlayNewSong();
+        }
+
         gameUi?.hudUi?.Init(LevelNumber);
         // This frame's update counts the first; the set-up runs on the second frame after this one.
         _setupFramesLeft = 3;
@@ -602,6 +611,7 @@ public sealed class LevelManager : SingletonMB<LevelManager>
 
     private void OnLevelFailed()
     {
+        AudioManager.StopSong(true);
         AudioManager.PlayLoss();
         StopInactivityTimer();
         if (GameMode != EGameMode.DAILY_CHALLENGE)

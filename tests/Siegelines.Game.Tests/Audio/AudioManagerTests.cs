@@ -110,5 +110,101 @@ public sealed class AudioManagerTests
         Assert.Equal(vibration ? [HapticImpulse.Soft] : [], test.World.Platform.Haptics.Played);
     }
 
+    [Fact]
+    public void PlayNewSong_WhileASongPlays_KeepsIt_AndAfterAFadedStopPicksEverySongInTime()
+    {
+        using var test = new GameTestWorld();
+        var manager = AudioManager.Create();
+        var music = manager.musicSource!;
+        AudioManager.SetMusicVolume(0.8f);
+        music.volume = 0f;
+
+        AudioManager.PlayNewSong();
+        var first = music.clip;
+        test.Driver.RunSeconds(0.3f);
+        AudioManager.PlayNewSong();
+
+        Assert.Contains(first, manager.songs);
+        Assert.Same(first, music.clip);
+        Assert.True(music.isPlaying);
+        Assert.True(music.loop);
+        Assert.Equal(0.8f, music.volume);
+
+        var picked = new HashSet<AudioClip?>();
+        for (var i = 0; i < 20 && picked.Count < manager.songs.Count; i++)
+        {
+            AudioManager.StopSong(true);
+            test.Frames(2);
+            Assert.True(music.isPlaying);
+            test.Driver.RunSeconds(0.3f);
+            Assert.False(music.isPlaying);
+            Assert.Equal(0f, music.volume);
+
+            AudioManager.PlayNewSong();
+            Assert.True(music.isPlaying);
+            picked.Add(music.clip);
+        }
+
+        Assert.Equal(manager.songs.Count, picked.Count);
+    }
+
+    [Fact]
+    public void StopSong_WithoutFade_StopsAtOnce_AndStillTurnsTheVolumeDown()
+    {
+        using var test = new GameTestWorld();
+        var music = AudioManager.Create().musicSource!;
+        AudioManager.PlayNewSong();
+        test.Driver.RunSeconds(0.3f);
+
+        AudioManager.StopSong(false);
+
+        Assert.False(music.isPlaying);
+        test.Driver.RunSeconds(0.3f);
+        Assert.Equal(0f, music.volume);
+    }
+
+    [Fact]
+    public void PlayBossSong_ReplacesThePlayingSong_AndOutlastsAFadeOutThatWasRunning()
+    {
+        using var test = new GameTestWorld();
+        var manager = AudioManager.Create();
+        var music = manager.musicSource!;
+        AudioManager.PlayNewSong();
+        test.Driver.RunSeconds(0.3f);
+
+        AudioManager.StopSong(true);
+        test.Frames(2);
+        AudioManager.PlayBossSong();
+        test.Driver.RunSeconds(0.5f);
+
+        Assert.Same(manager.bossSong, music.clip);
+        Assert.True(music.isPlaying);
+        Assert.Equal(AudioManager.GetMusicVolume(), music.volume);
+    }
+
+    [Fact]
+    public void Songs_AreAudibleLoops_ThatNeverClip()
+    {
+        Assert.InRange(Songs.Ordinary.Count, 2, 3);
+        Assert.DoesNotContain(Songs.Boss, Songs.Ordinary);
+        foreach (var song in Songs.Ordinary.Append(Songs.Boss))
+        {
+            var score = song.score!;
+            var samples = new float[score.SampleCount(8000)];
+            score.Render(samples, 8000);
+            var peak = 0f;
+            var energy = 0.0;
+            foreach (var sample in samples)
+            {
+                peak = Math.Max(peak, Math.Abs(sample));
+                energy += sample * sample;
+            }
+
+            Assert.InRange(song.length, 10f, 40f);
+            Assert.InRange(peak, 0.3f, 0.99f);
+            Assert.True(Math.Sqrt(energy / samples.Length) > 0.05, $"{song.name} is nearly silent.");
+        }
+    }
+
     private static float[] Volumes(AudioManager manager) => [manager.musicSource!.volume, manager.sfxSource!.volume, manager.sfxSourcePitch!.volume];
 }

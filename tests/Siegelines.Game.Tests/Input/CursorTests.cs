@@ -1,4 +1,5 @@
 using System.Numerics;
+using Siegelines.Engine.Platform;
 using Siegelines.Game.Audio;
 using Siegelines.Game.Match;
 using Siegelines.Game.Tests.Match;
@@ -88,6 +89,33 @@ public sealed class CursorTests
     }
 
     [Fact]
+    public void Drag_VibratesSoftOnTouchingOwnBuilding_AndEachTimeTheBuildingUnderItChanges()
+    {
+        using var board = LevelBoard.Load(Board());
+        var haptics = Vibrating(board);
+
+        var pointer = board.Pointer().PressAt(board.Screen(1));
+        var afterTouch = haptics.Played.Count;
+        pointer.MoveTo(board.Screen(2), 10).MoveTo(board.Screen(3), 10).Release();
+
+        Assert.All(haptics.Played, impulse => Assert.Equal(HapticImpulse.Soft, impulse));
+        Assert.True(afterTouch > 0);
+        Assert.Equal(afterTouch + 2, haptics.Played.Count);
+    }
+
+    [Fact]
+    public void Cut_VibratesLight()
+    {
+        using var board = LevelBoard.Load(Board());
+        Assert.True(board[1].AttemptConnectTo(board[2]));
+        var haptics = Vibrating(board);
+
+        board.Pointer().PressAt(board.Screen(new Vector3(0f, 0f, -6f))).MoveTo(board.Screen(new Vector3(0f, 0f, -1.5f)), 1);
+
+        Assert.Equal([HapticImpulse.Light], haptics.Played);
+    }
+
+    [Fact]
     public void FastSwipe_CrossingALinkBetweenTwoFrames_CutsIt()
     {
         using var board = LevelBoard.Load(Board());
@@ -133,5 +161,13 @@ public sealed class CursorTests
         board.Pointer().PressAt(board.Screen(1)).MoveTo(board.Screen(2), 5).Release();
         Assert.Equal(0, board[1].ConnectionCount);
         Assert.False(board.Cursor.updateInput);
+    }
+
+    private static Haptics Vibrating(LevelBoard board)
+    {
+        var haptics = board.World.Platform.Haptics;
+        haptics.HapticsEnabled = true;
+        haptics.ClearPlayed();
+        return haptics;
     }
 }

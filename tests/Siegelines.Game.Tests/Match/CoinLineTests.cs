@@ -1,5 +1,6 @@
 using System.Numerics;
 using Siegelines.Engine.Objects;
+using Siegelines.Engine.Platform;
 using Siegelines.Game.Flow;
 using Siegelines.Game.Match;
 using Siegelines.Game.Tests.Input;
@@ -81,14 +82,17 @@ public sealed class CoinLineTests
     }
 
     [Fact]
-    public void Coin_TouchedByAPlayersUnit_IsCollectedAndVanishes()
+    public void Coin_TouchedByAPlayersUnit_IsCollectedWithALightImpulseAndVanishes()
     {
         using var board = LevelBoard.Load(new TestLayout()
             .Building(1, BuildingTeam.BLUE, 0f, 0f)
             .Building(2, BuildingTeam.NONE, 10f, 0f, start: 0));
         board.Manager.AddCoinLine();
+        var coins = LineCoins().Count;
+        board.World.Platform.Haptics.HapticsEnabled = true;
         Assert.True(board[1].AttemptConnectTo(board[2]));
         board.Test.Driver.RunSeconds(4f);
         Assert.Empty(LineCoins());
+        Assert.Equal(Enumerable.Repeat(HapticImpulse.Light, coins), board.World.Platform.Haptics.Played);
     }
 }

@@ -1,4 +1,6 @@
 using Siegelines.Engine.Data;
+using Siegelines.Engine.Platform;
+using Siegelines.Game.Audio;
 using Siegelines.Game.Flow;
 using Siegelines.Game.Match;
 
@@ -44,6 +46,30 @@ public sealed class LevelManagerTests
         var score = board[2].Score;
         board.Seconds(3f);
         Assert.Equal(score, board[2].Score);
+        Assert.False(AudioManager.Instance!.musicSource!.isPlaying);
+    }
+
+    [Theory]
+    [InlineData(EGameMode.CAMPAIGN, false)]
+    [InlineData(EGameMode.BATTLE, false)]
+    [InlineData(EGameMode.DAILY_CHALLENGE, true)]
+    public void LevelStart_PlaysAnOrdinarySong_OrTheBossSongInTheDailyChallenge(EGameMode mode, bool boss)
+    {
+        using var board = MatchBoard.Load(ThreeWay().Json(), mode);
+        board.Seconds(0.3f);
+
+        var audio = AudioManager.Instance!;
+        var music = audio.musicSource!;
+        Assert.True(music.isPlaying);
+        Assert.Equal(AudioManager.GetMusicVolume(), music.volume);
+        if (boss)
+        {
+            Assert.Same(audio.bossSong, music.clip);
+        }
+        else
+        {
+            Assert.Contains(music.clip, audio.songs);
+        }
     }
 
     [Fact]
@@ -97,7 +123,10 @@ public sealed class LevelManagerTests
         board.Seconds(0.6f);
         Capture(board, 2, BuildingTeam.BLUE);
         board.Frames(2);
+        var haptics = Engine.World.Current.Platform.Haptics;
+        haptics.HapticsEnabled = true;
         board.Manager.OnBuildingClicked(board[1].gameObject);
+        Assert.Equal([HapticImpulse.Light], haptics.Played);
         Assert.False(board[1].boxCol!.enabled);
         board.Frames(2);
         Assert.False(board.Manager.ResultDue);

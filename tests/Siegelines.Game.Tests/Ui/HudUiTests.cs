@@ -2,6 +2,7 @@ using System.Numerics;
 using Siegelines.Engine;
 using Siegelines.Engine.Input;
 using Siegelines.Engine.UI;
+using Siegelines.Game.Audio;
 using Siegelines.Game.Flow;
 using Siegelines.Game.Localization;
 using Siegelines.Game.Match;
@@ -162,12 +163,14 @@ public sealed class HudUiTests
     }
 
     [Fact]
-    public void PlayStart_ShowsTheHud_AndTheBackButtonLeavesTheLevelAsARetry()
+    public void PlayStart_ShowsTheHud_AndTheBackButtonStopsTheSongAndLeavesTheLevelAsARetry()
     {
         using var board = Board(level: 3);
         var hud = Hud();
         Assert.True(hud.gameObject.activeSelf);
         Assert.Equal(1f, hud.canvasGroup!.alpha);
+        var music = AudioManager.Instance!.musicSource!;
+        Assert.True(music.isPlaying);
 
         hud._OnBackButtonPressed();
         board.Frames(2);
@@ -175,6 +178,8 @@ public sealed class HudUiTests
         Assert.True(GameManager.s_HasRetry);
         Assert.False(hud.gameObject.activeSelf);
         Assert.Null(LevelManager.Instance);
+        board.Seconds(0.3f);
+        Assert.False(music.isPlaying);
     }
 
     [Theory]
