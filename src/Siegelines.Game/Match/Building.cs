@@ -492,7 +492,12 @@ public sealed class Building : Component
         OnResized?.Invoke(this);
     }
 
-    /// <summary>The collider spans from the ground to the top storey (or one unit without storeys), 2.5 more while crowns are collected.</summary>
+    /// <summary>
+    /// The collider spans from the building's foot to the top storey (or one unit without storeys),
+    /// 2.5 more while crowns are collected. The height is measured from the foot, not from the
+    /// world's ground: the same on the ground, and a building placed above or below it keeps a
+    /// collider of its own size instead of one reaching to the ground (or a negative one).
+    /// </summary>
     public void RefreshBoxCollider()
     {
         if (boxCol == null)
@@ -500,7 +505,7 @@ public sealed class Building : Component
             return;
         }
 
-        var height = mids.Count > 0 ? mids[^1].GetTopPosition().Y : transform.position.Y + 1f;
+        var height = mids.Count > 0 ? mids[^1].GetTopPosition().Y - transform.position.Y : 1f;
         if (_allowExtraColliderHeight)
         {
             height += 2.5f;

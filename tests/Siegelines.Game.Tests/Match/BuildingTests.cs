@@ -201,6 +201,25 @@ public sealed class BuildingTests
         Assert.Equal(storeys == 0 ? building.baseHeight : expectedTop, building.GetTopPosition().Y, 4);
     }
 
+    [Theory]
+    [InlineData(5, -3f)]
+    [InlineData(12, -3f)]
+    [InlineData(12, 2f)]
+    [InlineData(65, -10000f)]
+    public void RefreshBoxCollider_OfABuildingOffTheGround_MeasuresFromItsFoot(int score, float y)
+    {
+        using var board = Single(BuildingTeam.NONE, start: score);
+        var building = board[1];
+        var onTheGround = building.boxCol!.size.Y;
+
+        var position = building.transform.position;
+        building.transform.position = new System.Numerics.Vector3(position.X, y, position.Z);
+        building.RefreshHeight(attacked: false);
+
+        Assert.Equal(onTheGround, building.boxCol.size.Y, 3);
+        Assert.Equal(onTheGround / 2f, building.boxCol.center.Y, 3);
+    }
+
     [Fact]
     public void RefreshHeight_NegativeScore_HasNoStoreys()
     {
