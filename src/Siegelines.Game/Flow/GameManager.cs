@@ -280,15 +280,7 @@ public sealed class GameManager : Component
         }
 
         _gameMode = EGameMode.CAMPAIGN;
-        if (start == LevelStart.LayoutChosen)
-        {
-            LoadJSONLevelScene();
-        }
-
-        StartCoroutine(IDelayPlayPressed());
-        HideScreen(gameUi?.gameOverUi);
-        HideScreen(gameUi?.BattleModeGameOverUi);
-        gameUi?.hudUi?.Show(true, false, 0.2f);
+        PlayChosenLevel(start);
     }
 
     /// <summary>
@@ -382,6 +374,12 @@ public sealed class GameManager : Component
             return;
         }
 
+        PlayChosenLevel(start);
+    }
+
+    // A chosen level starts: its layout's scene loads when it is a layout level, play starts a frame later, under the HUD.
+    private void PlayChosenLevel(LevelStart start)
+    {
         if (start == LevelStart.LayoutChosen)
         {
             LoadJSONLevelScene();
