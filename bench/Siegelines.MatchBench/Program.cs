@@ -22,9 +22,9 @@ namespace Siegelines.MatchBench;
 /// </summary>
 internal static class Program
 {
-    // Room for every child a building can have at once: four parts, ten storeys and as many
-    // falling after a strike, three lines.
-    private const int ChildrenPerBuilding = 32;
+    // Room for every child a building can have at once: its parts, ten storeys and many more
+    // falling after strikes, its lines.
+    private const int ChildrenPerBuilding = 64;
     private const float FrameSeconds = 1f / 60f;
 
     private static readonly BuildingTeam[] Quadrants = [BuildingTeam.BLUE, BuildingTeam.RED, BuildingTeam.GREEN, BuildingTeam.YELLOW];

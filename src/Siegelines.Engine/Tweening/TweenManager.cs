@@ -15,6 +15,10 @@ public sealed class TweenManager
     private readonly List<TweenCore> _active = new();
     private readonly Stack<TweenerCore> _freeTweeners = new();
     private readonly Stack<SequenceCore> _freeSequences = new();
+
+    // Cores recycled this frame: they join the free stacks at the next update, so whatever still
+    // looks at a just-killed handle this frame (a waiting sequence of steps) finds it inert.
+    private readonly List<TweenCore> _cooling = new();
     private Ease _defaultEase = Ease.OutQuad;
 
     internal TweenManager(World world)
@@ -184,7 +188,7 @@ public sealed class TweenManager
         core.Channel = channel;
         core.Motion = motion;
         core.Duration = duration;
-        core.Handle = new Tweener(core);
+        core.IssueHandle();
         _active.Add(core);
         return core;
     }
@@ -193,13 +197,14 @@ public sealed class TweenManager
     {
         var core = _freeSequences.Count > 0 ? _freeSequences.Pop() : new SequenceCore(this);
         core.Reset();
-        core.Handle = new Sequence(core);
+        core.IssueHandle();
         _active.Add(core);
         return core;
     }
 
     internal void Update()
     {
+        ReleaseCooled();
         var clock = _world.Clock;
         var scaled = clock.deltaTime;
         var unscaled = clock.unscaledDeltaTime;
@@ -282,13 +287,23 @@ public sealed class TweenManager
         // Reset drops the callbacks and targets, so a pooled core keeps nothing alive.
         core.Reset();
         core.MarkPooled();
-        if (core is SequenceCore free)
+        _cooling.Add(core);
+    }
+
+    private void ReleaseCooled()
+    {
+        foreach (var core in _cooling)
         {
-            _freeSequences.Push(free);
+            if (core is SequenceCore free)
+            {
+                _freeSequences.Push(free);
+            }
+            else
+            {
+                _freeTweeners.Push((TweenerCore)core);
+            }
         }
-        else
-        {
-            _freeTweeners.Push((TweenerCore)core);
-        }
+
+        _cooling.Clear();
     }
 }

@@ -45,8 +45,10 @@ public static class FigureMeshes
     private static readonly Dictionary<(string Head, BuildingTeam Team), Mesh> Outfits = new();
     private static readonly Lock Gate = new();
 
+    private static readonly string[] KnownHeads = [HeadBear, HeadChicken, HeadMouse, HeadCat];
+
     /// <summary>The heads this build can dress a unit in.</summary>
-    public static IReadOnlyList<string> Heads { get; } = [HeadBear, HeadChicken, HeadMouse, HeadCat];
+    public static IReadOnlyList<string> Heads => KnownHeads;
 
     public static Mesh Sword { get; } = MeshKit.Combine(
         "sword_simple",
@@ -85,7 +87,8 @@ public static class FigureMeshes
 
     public static bool IsKnownHead(string? head)
     {
-        foreach (var known in Heads)
+        // Read through the array: units are dressed every time they leave the pool.
+        foreach (var known in KnownHeads)
         {
             if (known == head)
             {

@@ -682,6 +682,13 @@ public sealed class Building : Component
         }
         else if (delta > 0)
         {
+            // Room for a route to every other building is made at the first, so a route found late in a match allocates nothing.
+            if (_routeTargets.Count == 0 && LevelManager.Instance is { } level)
+            {
+                _routeTargets.EnsureCapacity(level.buildings.Count);
+                _routeUnits.EnsureCapacity(level.buildings.Count);
+            }
+
             _routeTargets.Add(target);
             _routeUnits.Add(delta);
         }
