@@ -37,6 +37,9 @@ internal sealed class HostWindow : IDisposable
 
     public int Height => Raylib.GetScreenHeight();
 
+    /// <summary>The refresh rate of the monitor the window is on, in hertz; 0 when the display does not say.</summary>
+    public int RefreshRate => Math.Max(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()), 0);
+
     /// <summary>Starts a frame, shifted by <paramref name="shake"/> pixels (the haptics' screen shake).</summary>
     public void BeginFrame(Vector2 shake)
     {
