@@ -89,10 +89,22 @@ internal abstract class TweenCore
     /// <summary>Points this core's one handle at the tween it now plays, and returns it.</summary>
     public Tween IssueHandle()
     {
-        var handle = _reusedHandle ??= MakeHandle();
+        var handle = MakeHandleOnce();
         handle.Core = this;
         Handle = handle;
         return handle;
+    }
+
+    /// <summary>This core's one handle, made inert the first time.</summary>
+    public Tween MakeHandleOnce()
+    {
+        if (_reusedHandle == null)
+        {
+            _reusedHandle = MakeHandle();
+            _reusedHandle.Core = null;
+        }
+
+        return _reusedHandle;
     }
 
     /// <summary>Puts the core back to a fresh state for a new tween.</summary>

@@ -175,6 +175,32 @@ public sealed class TweenManager
         return killed;
     }
 
+    /// <summary>Fills the free stacks (and the running list's room) up to that many tweeners and sequences.</summary>
+    internal void Reserve(int tweeners, int sequences)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(tweeners);
+        ArgumentOutOfRangeException.ThrowIfNegative(sequences);
+        ReleaseCooled();
+        while (_freeTweeners.Count < tweeners)
+        {
+            var core = new TweenerCore(this);
+            core.MakeHandleOnce();
+            core.MarkPooled();
+            _freeTweeners.Push(core);
+        }
+
+        while (_freeSequences.Count < sequences)
+        {
+            var core = new SequenceCore(this);
+            core.MakeHandleOnce();
+            core.MarkPooled();
+            _freeSequences.Push(core);
+        }
+
+        _active.EnsureCapacity(_active.Count + tweeners + sequences);
+        _cooling.EnsureCapacity(tweeners + sequences);
+    }
+
     /// <summary>A fresh tweener of <paramref name="duration"/> seconds; the caller sets what it animates.</summary>
     internal TweenerCore CreateTweener(TweenChannel channel, TweenMotion motion, float duration)
     {
