@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using Siegelines.BenchKit;
 using Siegelines.Engine;
 using Siegelines.Game.Bots;
 using Siegelines.Game.Flow;
@@ -17,29 +18,43 @@ internal static class DecisionBench
 {
     private static readonly BuildingTeam[] Teams = [BuildingTeam.BLUE, BuildingTeam.RED, BuildingTeam.GREEN, BuildingTeam.YELLOW];
 
-    public static int Run(int side, int decisions)
+    /// <summary>
+    /// Measures every brain <paramref name="runs"/> times; the budgets hold for the campaign's
+    /// uniform brain and for every weighing configuration with a capacity (the worst of them each
+    /// run), the brains without one are shown for comparison.
+    /// </summary>
+    public static int Run(int side, int decisions, int runs, bool check)
     {
         if (!BotManager.LoadContent(out var decisionConfig, out var actionDatas) || actionDatas.Count < 2)
         {
             return 3;
         }
 
-        // The campaign's brain gathers every candidate; the budget holds for it and for every weighing configuration with a capacity.
-        var failed = Measure("uniform, capacity -1", new BotBaseAction(), new BotActionConfig { maxDecisionCapacity = -1 }, side, decisions, decisionConfig, actionDatas);
-        foreach (var data in actionDatas)
+        var budgets = new BudgetCheck(BudgetTable.Load());
+        for (var run = 0; run < runs; run++)
         {
-            var config = data.BotActionConfig;
-            var label = string.Create(CultureInfo.InvariantCulture, $"weighing {data.name}, capacity {config.maxDecisionCapacity}");
-            var over = Measure(label, new BotDeepAction(), config, side, decisions, decisionConfig, actionDatas);
-            failed |= over && config.maxDecisionCapacity != -1;
+            var held = Measure("uniform, capacity -1", new BotBaseAction(), new BotActionConfig { maxDecisionCapacity = -1 }, side, decisions, decisionConfig, actionDatas);
+            foreach (var data in actionDatas)
+            {
+                var config = data.BotActionConfig;
+                var label = string.Create(CultureInfo.InvariantCulture, $"weighing {data.name}, capacity {config.maxDecisionCapacity}");
+                var figures = Measure(label, new BotDeepAction(), config, side, decisions, decisionConfig, actionDatas);
+                if (config.maxDecisionCapacity != -1)
+                {
+                    held = (Math.Max(held.P99, figures.P99), Math.Max(held.BytesPerDecision, figures.BytesPerDecision));
+                }
+            }
+
+            Measure("weighing sharp, capacity -1", new BotDeepAction(), actionDatas[^1].BotActionConfig with { reflexionPowerCurve = actionDatas[^2].BotActionConfig.reflexionPowerCurve }, side, decisions, decisionConfig, actionDatas);
+            budgets.Add("bot.decisionMs.p99", held.P99);
+            budgets.Add("bot.bytesPerDecision", held.BytesPerDecision);
         }
 
-        Measure("weighing sharp, capacity -1", new BotDeepAction(), actionDatas[^1].BotActionConfig with { reflexionPowerCurve = actionDatas[^2].BotActionConfig.reflexionPowerCurve }, side, decisions, decisionConfig, actionDatas);
-        return failed ? 1 : 0;
+        return budgets.Report(check);
     }
 
-    /// <summary>Prints the figures of one brain; true when a decision allocated or the average is over 0.2 ms.</summary>
-    private static bool Measure(string label, BotAction brain, BotActionConfig config, int side, int decisions, BotDecisionConfig decisionConfig, IReadOnlyList<BotActionData> actionDatas)
+    /// <summary>Prints the figures of one brain and returns its 99th-percentile decision time and bytes per decision.</summary>
+    private static (double P99, double BytesPerDecision) Measure(string label, BotAction brain, BotActionConfig config, int side, int decisions, BotDecisionConfig decisionConfig, IReadOnlyList<BotActionData> actionDatas)
     {
         using var world = new World(new WorldOptions { Seed = 7 });
         GameScenes.Register(world);
@@ -132,7 +147,7 @@ internal static class DecisionBench
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
             $"{label,-32} buildings={side * side} ms/decision avg={average:F4} median={times[decisions / 2]:F4} p99={times[(int)(decisions * 0.99)]:F4} max={times[^1]:F4} bytes/decision={bytes / (double)decisions:F1} weighed candidates avg={candidates / (double)decisions:F1} tickets avg={tickets / (double)decisions:F0}; a link made and taken back alone: bytes={moveBytes / (double)Math.Max(1, moves):F1}, making it ms median={(moveTimes.Count > 0 ? moveTimes[moveTimes.Count / 2] : 0):F4} p99={(moveTimes.Count > 0 ? moveTimes[(int)(moveTimes.Count * 0.99)] : 0):F4}"));
-        return bytes > 0 || average > 0.2;
+        return (times[(int)(decisions * 0.99)], bytes / (double)decisions);
     }
 
     /// <summary>Removes the link a decision added, so the board stays as it was.</summary>
