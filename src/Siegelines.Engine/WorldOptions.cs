@@ -20,4 +20,12 @@ public sealed class WorldOptions
     /// of being logged as an error while the frame goes on (the game).
     /// </summary>
     public bool RethrowExceptions { get; init; }
+
+    /// <summary>
+    /// Whether the world keeps up what is only seen: the UI's layout, hit and draw lists each frame,
+    /// and the looks the game dresses its objects with (models, particles, animators). On by default;
+    /// off only where nothing is drawn and no pointer is fed, as in the balance simulator. No rule
+    /// reads it, so a match plays out the same either way.
+    /// </summary>
+    public bool Presentation { get; init; } = true;
 }

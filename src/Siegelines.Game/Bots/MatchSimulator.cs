@@ -59,11 +59,17 @@ public sealed class MatchSimulator
 
     public int Level { get; init; } = 1;
 
+    /// <summary>
+    /// Whether the matches keep up what is only seen (<see cref="WorldOptions.Presentation"/>); off,
+    /// since nothing draws them. A match plays out the same either way.
+    /// </summary>
+    public bool Presentation { get; init; }
+
     /// <summary>Plays one match with <paramref name="seed"/>.</summary>
     public SimulatedMatch Play(int seed)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(FrameSeconds);
-        using var world = new World(new WorldOptions { Seed = seed });
+        using var world = new World(new WorldOptions { Seed = seed, Presentation = Presentation });
         GameScenes.Register(world);
         BotManager.Create(_decisionConfig, _actionDatas).CurrentBattleModeValue = BattleValue;
         var player = AutoPlayer.Create(_playerConfig, seed);
