@@ -27,6 +27,7 @@ public sealed class MatchSimulator
     private readonly BotDecisionConfig _decisionConfig;
     private readonly IReadOnlyList<BotActionData> _actionDatas;
     private readonly BotActionConfig _playerConfig;
+    private LevelCohortCategory? _levelSets;
 
     /// <summary>A simulator of the layout <paramref name="layoutText"/>; a rejected layout throws its <see cref="LayoutException"/> here.</summary>
     public MatchSimulator(string layoutText, string layoutName, BotDecisionConfig decisionConfig, IReadOnlyList<BotActionData> actionDatas, BotActionConfig playerConfig)
@@ -70,7 +71,10 @@ public sealed class MatchSimulator
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(FrameSeconds);
         using var world = new World(new WorldOptions { Seed = seed, Presentation = Presentation });
-        GameScenes.Register(world);
+
+        // Read once for all the matches: a layout run only counts the campaign's levels (for the level variation).
+        _levelSets ??= LevelCategoryLoader.LoadShipped();
+        GameScenes.Register(world, _levelSets);
         BotManager.Create(_decisionConfig, _actionDatas).CurrentBattleModeValue = BattleValue;
         var player = AutoPlayer.Create(_playerConfig, seed);
         GameManager.StartLayoutRun(new LayoutRun(_layoutText, _layoutName, Level, Mode, seed));
