@@ -1,83 +1,131 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using Siegelines.BenchKit;
 using Siegelines.Engine;
 using Siegelines.Engine.Objects;
 using Siegelines.Engine.Pooling;
+using Siegelines.Game.Bots;
 using Siegelines.Game.Flow;
 using Siegelines.Game.Match;
 
 namespace Siegelines.MatchBench;
 
 /// <summary>
-/// The match's per-frame cost: a square grid of full buildings, the player's on the left half and
-/// the opponent's on the right, each holding links to its knight's-move neighbours, so that
-/// thousands of units walk, are passed on by full friends, fight on the links across the middle
-/// and strike the other side. Prints engine-and-game update time and managed bytes per frame once
-/// warm (pools and lists grow before and during the warm-up, so neither figure counts new
-/// objects). Arguments: grid side (8, so 64 buildings), spacing (12), growth rate in ticks per
-/// second (5), warm-up frames (1800), measured frames (600).
+/// The match's per-frame cost with every look on: a square grid of full buildings, a quadrant
+/// each for the player (played by the auto player) and three bots, every building also holding
+/// links to its knight's-move neighbours, so that thousands of units walk, are passed on by full
+/// friends, fight on the links between quadrants and strike the other sides. Prints
+/// engine-and-game update time and managed bytes per frame once warm (pools and lists grow before
+/// and during the warm-up, so neither figure counts new objects), for the board at about 4,000
+/// units and grown to about 16,000. Options: --check, --runs N, --side N (8, so 64 buildings),
+/// --frames N (600 measured), --warm N (1800 frames of play first), --only 4k|16k.
 /// </summary>
 internal static class Program
 {
     // Room for every child a building can have at once: four parts, ten storeys and as many
     // falling after a strike, three lines.
     private const int ChildrenPerBuilding = 32;
+    private const float FrameSeconds = 1f / 60f;
+
+    private static readonly BuildingTeam[] Quadrants = [BuildingTeam.BLUE, BuildingTeam.RED, BuildingTeam.GREEN, BuildingTeam.YELLOW];
 
     private static int Main(string[] args)
     {
-        var side = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 8;
-        var spacing = args.Length > 1 ? float.Parse(args[1], CultureInfo.InvariantCulture) : 12f;
-        var growth = args.Length > 2 ? float.Parse(args[2], CultureInfo.InvariantCulture) : 5f;
-        var warmFrames = args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 1800;
-        var frames = args.Length > 4 ? int.Parse(args[4], CultureInfo.InvariantCulture) : 600;
-        var count = side * side;
-        const float dt = 1f / 60f;
+        var options = BenchArguments.Parse(args);
+        var side = 8;
+        var frames = 600;
+        var warmFrames = 1800;
+        string? only = null;
+        for (var i = 0; i < options.Rest.Length; i++)
+        {
+            switch (options.Rest[i])
+            {
+                case "--side":
+                    side = int.Parse(options.Rest[++i], CultureInfo.InvariantCulture);
+                    break;
+                case "--frames":
+                    frames = int.Parse(options.Rest[++i], CultureInfo.InvariantCulture);
+                    break;
+                case "--warm":
+                    warmFrames = int.Parse(options.Rest[++i], CultureInfo.InvariantCulture);
+                    break;
+                case "--only":
+                    only = options.Rest[++i];
+                    break;
+                default:
+                    Console.Error.WriteLine($"unknown option {options.Rest[i]}; see the harness's summary for its options");
+                    return 2;
+            }
+        }
 
+        if (!BotManager.LoadContent(out var decisionConfig, out var actionDatas) || actionDatas.Count == 0)
+        {
+            return 3;
+        }
+
+        var budgets = new BudgetCheck(BudgetTable.Load());
+        for (var run = 0; run < options.Runs; run++)
+        {
+            // The big board keeps the same buildings and links; longer links and faster growth put four times the units on them.
+            if (only is null or "4k")
+            {
+                Measure(budgets, "match", side, 12f, 5f, warmFrames, frames, decisionConfig, actionDatas);
+            }
+
+            if (only is null or "16k")
+            {
+                Measure(budgets, "match16k", side, 24f, 10f, warmFrames, frames, decisionConfig, actionDatas);
+            }
+        }
+
+        return budgets.Report(options.Check);
+    }
+
+    private static void Measure(BudgetCheck budgets, string name, int side, float spacing, float growth, int warmFrames, int frames, BotDecisionConfig decisionConfig, IReadOnlyList<BotActionData> actionDatas)
+    {
         using var world = new World(new WorldOptions { Seed = 1 });
         GameScenes.Register(world);
+        BotManager.Create(decisionConfig, actionDatas);
+        AutoPlayer.Create(actionDatas[^1].BotActionConfig, seed: 1);
         GameManager.StartLayoutRun(new LayoutRun(Grid(side, spacing), "bench-grid", 1, EGameMode.BATTLE, 1));
-        world.Step(dt);
-        world.Step(dt);
-        var manager = LevelManager.Instance ?? throw new InvalidOperationException("The ring did not load.");
+        world.Step(FrameSeconds);
+        world.Step(FrameSeconds);
+        var manager = LevelManager.Instance ?? throw new InvalidOperationException("The grid did not load.");
         foreach (var building in manager.buildings)
         {
             building.growthRate = growth;
         }
 
         WarmUp(manager);
-
         new GameObject("driver").AddComponent<LinkDriver>().Side = side;
         for (var i = 0; i < warmFrames; i++)
         {
-            world.Step(dt);
+            world.Step(FrameSeconds);
         }
 
-        var madeBefore = ObjectsMade();
-        var times = new double[frames];
-        var transit = 0L;
+        var madeBefore = world.Objects.Count;
         var sentBefore = manager.UnitsSent;
-        var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-        var gcBefore = GC.CollectionCount(0);
-        for (var i = 0; i < frames; i++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            world.Step(dt);
-            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            transit += manager.UnitsSent - manager.UnitsArrived - manager.UnitsKilled;
-        }
-
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-        var made = ObjectsMade() - madeBefore;
-        Array.Sort(times);
+        var transit = 0L;
+        var sample = StepTimer.Measure(
+            () =>
+            {
+                world.Step(FrameSeconds);
+                transit += manager.UnitsSent - manager.UnitsArrived - manager.UnitsKilled;
+            },
+            frames,
+            warmSeconds: 0);
         var report = manager.CreateReport();
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"buildings={count} growth={growth} units in transit avg={transit / (double)frames:F0} sent/s={(manager.UnitsSent - sentBefore) / (frames * dt):F0} captures={report.Captures} links={report.Connections} cuts={report.Cuts} tweens={world.Tweens.ActiveCount} objects made while measured={made} frames={frames}"));
+            $"{name}: buildings={side * side} bots={manager.bots.Count} units in transit avg={transit / (double)frames:F0} sent/s={(manager.UnitsSent - sentBefore) / (frames * FrameSeconds):F0} captures={report.Captures} links={report.Connections} cuts={report.Cuts} tweens={world.Tweens.ActiveCount} objects made while measured={world.Objects.Count - madeBefore}"));
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"ms/frame avg={times.Average():F3} median={times[frames / 2]:F3} p95={times[(int)(frames * 0.95)]:F3}  bytes/frame={bytes / (double)frames:F1}  gen0 collections={GC.CollectionCount(0) - gcBefore}"));
-        return 0;
+            $"{name}: ms/frame avg={sample.Average:F3} median={sample.Median:F3} p95={sample.P95:F3} max={sample.Max:F3} bytes/frame={sample.BytesPerStep:F1} gen0 collections={sample.Gen0Collections}"));
+        budgets.Add($"{name}.frameMs.median", sample.Median);
+        if (name == "match")
+        {
+            budgets.Add("match.bytesPerFrame", sample.BytesPerStep);
+        }
     }
 
     /// <summary>
@@ -107,10 +155,7 @@ internal static class Program
         }
     }
 
-    /// <summary>Objects ever made: pools that still grow (more units, storeys or lines than before) allocate.</summary>
-    private static int ObjectsMade() => World.Current.Objects.Count;
-
-    /// <summary>A layout of side × side full buildings, row by row; the left half is the player's.</summary>
+    /// <summary>A layout of side × side full buildings, row by row, a quadrant per team, with a bot for each quadrant but the player's.</summary>
     private static string Grid(int side, float spacing)
     {
         var buildings = new StringBuilder();
@@ -119,12 +164,18 @@ internal static class Program
         {
             var x = i % side;
             var z = i / side;
-            var team = x < side / 2 ? BuildingTeam.BLUE : BuildingTeam.RED;
+            var team = Quadrants[((z < side / 2) ? 0 : 2) + ((x < side / 2) ? 0 : 1)];
             var separator = i > 0 ? ", " : string.Empty;
             buildings.Append(CultureInfo.InvariantCulture, $$"""{{separator}}{ "team": {{(int)team}}, "type": {{i % 4}}, "id": {{i}}, "startScore": 65, "maxScore": 65 }""");
             positions.Append(CultureInfo.InvariantCulture, $$"""{{separator}}{ "x": {{x * spacing}}, "y": 0, "z": {{z * spacing}} }""");
         }
 
-        return $$"""{ "buildings": [{{buildings}}], "buildings_pos": [{{positions}}] }""";
+        var bots = new StringBuilder();
+        for (var q = 1; q < Quadrants.Length; q++)
+        {
+            bots.Append(CultureInfo.InvariantCulture, $$"""{{(q > 1 ? ", " : string.Empty)}}{ "team": {{(int)Quadrants[q]}}, "minDecisionMakingTime": 1.0, "maxDecisionMakingTime": 2.0, "allowTakeover": true, "botActions": [] }""");
+        }
+
+        return $$"""{ "buildings": [{{buildings}}], "buildings_pos": [{{positions}}], "bots": [{{bots}}] }""";
     }
 }

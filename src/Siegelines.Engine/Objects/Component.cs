@@ -14,12 +14,15 @@ namespace Siegelines.Engine.Objects;
 public abstract class Component
 {
     private GameObject? _gameObject;
+
+    // Kept beside the object so that per-frame code reaches its transform in one step.
+    private Transform? _transform;
     private bool _enabled = true;
     private List<Coroutine>? _coroutines;
 
     public GameObject gameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
 
-    public Transform transform => gameObject.transform;
+    public Transform transform => _transform ?? gameObject.transform;
 
     public string name
     {
@@ -122,7 +125,11 @@ public abstract class Component
         _coroutines.Clear();
     }
 
-    internal void Attach(GameObject owner) => _gameObject = owner;
+    internal void Attach(GameObject owner)
+    {
+        _gameObject = owner;
+        _transform = owner.transform;
+    }
 
     internal void InvokeAwake() => Awake();
 

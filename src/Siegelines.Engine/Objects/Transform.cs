@@ -280,6 +280,15 @@ public sealed class Transform
 
     public void LookAt(Transform target, Vector3? worldUp = null) => LookAt(target.position, worldUp);
 
+    /// <summary>Sets the local position, rotation and scale at once, with one change to the world pose.</summary>
+    public void SetLocalPose(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        _localPosition = position;
+        _localRotation = Quaternion.Normalize(rotation);
+        _localScale = scale;
+        Invalidate();
+    }
+
     public void SetPositionAndRotation(Vector3 worldPosition, Quaternion worldRotation)
     {
         position = worldPosition;

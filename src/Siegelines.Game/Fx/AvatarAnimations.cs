@@ -1,4 +1,5 @@
 using System.Numerics;
+using Siegelines.Engine.Objects;
 using Siegelines.Engine.Rendering;
 
 namespace Siegelines.Game.Fx;
@@ -21,10 +22,19 @@ public static class AvatarAnimations
     public const string Death0 = "Death 0";
     public const string AttackMode = "AttackMode";
 
-    /// <summary>Adds every state and transition to <paramref name="animator"/>.</summary>
+    /// <summary>The states and transitions every unit plays, made once.</summary>
+    public static AnimatorController Controller { get; } = Build();
+
+    /// <summary>Has <paramref name="animator"/> play the units' animations; its <see cref="Animator.context"/> is the unit's <see cref="AvatarVisuals"/>.</summary>
     public static void AddTo(Animator animator)
     {
         ArgumentNullException.ThrowIfNull(animator);
+        animator.controller = Controller;
+    }
+
+    private static AnimatorController Build()
+    {
+        var animator = new AnimatorController();
         animator.AddState(Idle, 1.6f, true, static (a, t) => Pose(a, Vector3.Zero, Vector3.Zero, new Vector3(1f, 1f + (0.03f * MathF.Sin(t * MathF.Tau)), 1f)));
         animator.AddState(Run, 0.42f, true, static (a, t) =>
         {
@@ -56,32 +66,25 @@ public static class AvatarAnimations
         animator.AddTriggerTransition(null, Idle, Idle);
         animator.AddBoolTransition(null, Attack, AttackMode, true);
         animator.AddBoolTransition(Attack, Idle, AttackMode, false);
+        return animator;
     }
 
     // The fall takes 0.35 s; the turn about the vertical is done after the first 0.2 s of it.
     private static void Fall(Animator animator, float t, float pitch)
     {
         var eased = 1f - ((1f - t) * (1f - t));
-        var yaw = (animator.GetComponent<AvatarVisuals>()?.deathYaw ?? 0f) * MathF.Min(1f, t * 0.35f / 0.2f);
+        var yaw = ((animator.context as AvatarVisuals)?.deathYaw ?? 0f) * MathF.Min(1f, t * 0.35f / 0.2f);
         Pose(animator, new Vector3(0f, 0.04f * eased, 0f), new Vector3(pitch * eased, yaw, 0f), Vector3.One);
     }
 
     private static void Pose(Animator animator, Vector3 position, Vector3 euler, Vector3 scale)
     {
-        var pose = animator.GetComponent<AvatarVisuals>()?.pose;
-        if (pose == null)
-        {
-            return;
-        }
-
-        pose.localPosition = position;
-        pose.localEulerAngles = euler;
-        pose.localScale = scale;
+        (animator.context as AvatarVisuals)?.pose?.SetLocalPose(position, EulerAngles.ToQuaternion(euler), scale);
     }
 
     private static void RaiseSword(Animator animator, float pitch)
     {
-        var visuals = animator.GetComponent<AvatarVisuals>();
+        var visuals = animator.context as AvatarVisuals;
         var holder = visuals?.swordHolder;
         if (holder != null && visuals!.pose != null && !holder.Flying && holder.transform.parent?.parent == visuals.pose)
         {

@@ -2,6 +2,7 @@ using Siegelines.Engine;
 using Siegelines.Engine.Objects;
 using Siegelines.Engine.Pooling;
 using Siegelines.Engine.Rendering;
+using Siegelines.Engine.Timing;
 using Siegelines.Game.Audio;
 using Siegelines.Game.Customization;
 using Siegelines.Game.Match;
@@ -37,6 +38,7 @@ public sealed class AvatarVisuals : Component, IPoolable
     private bool _hadSword;
     private bool _hadShield;
     private State _state;
+    private bool _wingsShown;
 
     private enum State
     {
@@ -54,6 +56,7 @@ public sealed class AvatarVisuals : Component, IPoolable
         _hadSword = false;
         _hadShield = false;
         _state = State.None;
+        _wingsShown = wings != null && wings.activeSelf;
     }
 
     public void OnDespawned()
@@ -64,6 +67,13 @@ public sealed class AvatarVisuals : Component, IPoolable
     {
         swordHolder?.Init();
         shieldHolder?.Init();
+        _wingsShown = wings != null && wings.activeSelf;
+
+        // The animator plays from this update, so each unit costs one call a frame for its looks.
+        if (animator != null)
+        {
+            animator.enabled = false;
+        }
     }
 
     protected override void LateUpdate()
@@ -80,10 +90,14 @@ public sealed class AvatarVisuals : Component, IPoolable
         }
 
         ThrowLostItems(unit);
+
+        // Played before this frame's change of state, so a state entered now advances from the next frame on.
+        animator?.Advance(Time.deltaTime);
         Animate(unit);
         var flyingUp = unit.flying && !unit.landing && unit.alive;
-        if (wings != null && wings.activeSelf != flyingUp)
+        if (wings != null && _wingsShown != flyingUp)
         {
+            _wingsShown = flyingUp;
             wings.SetActive(flyingUp);
         }
     }

@@ -280,6 +280,7 @@ public static class BoardTemplates
         visuals.wings = wings;
 
         var animator = root.AddComponent<Animator>();
+        animator.context = visuals;
         AvatarAnimations.AddTo(animator);
         visuals.animator = animator;
         return root;

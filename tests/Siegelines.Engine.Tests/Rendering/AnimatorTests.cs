@@ -97,6 +97,45 @@ public sealed class AnimatorTests
         Assert.Equal(string.Empty, animator.GetCurrentAnimatorStateInfo().name);
     }
 
+    [Fact]
+    public void SharedController_EachAnimatorKeepsItsOwnStateAndParameters()
+    {
+        using var world = new World(new WorldOptions { RethrowExceptions = true });
+        var first = NewAnimator();
+        var second = new GameObject("second").AddComponent<Animator>();
+        second.controller = first.controller;
+        Step(world, 1);
+
+        first.SetTrigger("Attack");
+        second.SetBool("Walking", true);
+        Step(world, 1);
+
+        Assert.True(first.GetCurrentAnimatorStateInfo().IsName("Attack"));
+        Assert.False(first.GetBool("Walking"));
+        Assert.True(second.GetCurrentAnimatorStateInfo().IsName("Walk"));
+        Assert.False(second.GetTrigger("Attack"));
+    }
+
+    [Fact]
+    public void Advance_PlaysADisabledAnimatorFromItsOwner_AndParametersAreBounded()
+    {
+        using var world = new World(new WorldOptions { RethrowExceptions = true });
+        var animator = NewAnimator();
+        animator.enabled = false;
+        Step(world, 4);
+        Assert.Equal(string.Empty, animator.GetCurrentAnimatorStateInfo().name);
+
+        animator.Advance(0.5f);
+
+        Assert.Equal(0.25f, animator.GetCurrentAnimatorStateInfo().normalizedTime, 5);
+        for (var i = 1; i < AnimatorController.MaxParameters; i++)
+        {
+            animator.SetTrigger($"trigger {i}");
+        }
+
+        Assert.Throws<InvalidOperationException>(() => animator.SetTrigger("one too many"));
+    }
+
     private static Animator NewAnimator()
     {
         var animator = new GameObject("figure").AddComponent<Animator>();
