@@ -203,6 +203,12 @@ public sealed class BuildingVisuals : Component
             OnOwnerChanged(b);
         }
 
+        // The rest only moves and colours what is seen; the captured building's coin above is a rule.
+        if (!World.Current.Options.Presentation)
+        {
+            return;
+        }
+
         ColourNewStoreys(b);
         if (_mysteryEffect != null && !b.IsMystery)
         {
