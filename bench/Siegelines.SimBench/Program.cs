@@ -73,7 +73,7 @@ internal static class Program
         var check = new BudgetCheck(BudgetTable.Load());
         var perBoard = new List<double>[Boards.Length];
         var clock = Stopwatch.StartNew();
-        using var pool = WorkerPool.Start(() => SimulationRunner.WorkerStartInfo(options), workers);
+        using var pool = WorkerPool.Start(() => SimulationRunner.WorkerStartInfo(options, shortRun: false), workers);
 
         // The first batch of each board pays for the workers' start and for compiling the game's code.
         for (var board = 0; board < Boards.Length; board++)

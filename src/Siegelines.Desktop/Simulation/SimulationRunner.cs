@@ -19,6 +19,9 @@ internal static class SimulationRunner
     /// <summary>The exit code when a worker failed or the plot could not be written.</summary>
     public const int FailedExitCode = 1;
 
+    /// <summary>Up to this many matches a worker, a run is short: its workers are started for a quick start (<see cref="WorkerStartInfo"/>).</summary>
+    public const int ShortRunMatchesPerWorker = 50;
+
     public static int Run(CommandLine options, TextWriter output, TextWriter error)
     {
         ArgumentNullException.ThrowIfNull(options);
@@ -109,7 +112,9 @@ internal static class SimulationRunner
             CultureInfo.InvariantCulture,
             $"Siegelines balance: {runName}{(category == null ? "" : $" ({category.Count} layouts)")} in the {(options.Mode == EGameMode.BATTLE ? "battle" : "campaign")} mode, {count} matches per row (seeds {options.Seed} to {options.Seed + count - 1}), undecided after {options.MaxSeconds:0.##} game seconds"));
         var clock = Stopwatch.StartNew();
-        using var pool = WorkerPool.Start(() => WorkerStartInfo(options), Math.Min(Environment.ProcessorCount, jobs.Count));
+        var workerCount = Math.Min(Environment.ProcessorCount, jobs.Count);
+        var shortRun = jobs.Count <= ShortRunMatchesPerWorker * workerCount;
+        using var pool = WorkerPool.Start(() => WorkerStartInfo(options, shortRun), workerCount);
         var batch = pool.Play(jobs);
         SimulationProgress.Follow(batch, jobs.Count, () => pool.Played, error);
         clock.Stop();
@@ -141,9 +146,12 @@ internal static class SimulationRunner
 
     /// <summary>
     /// The worker process of a balance run with <paramref name="options"/>'s settings, started
-    /// without a shell: this game's executable with <c>--simulate-worker</c>.
+    /// without a shell: this game's executable with <c>--simulate-worker</c>. A worker of a
+    /// <paramref name="shortRun"/> compiles its code without profiling it first: that spares
+    /// about a third of the time to its first matches, and the profiled code, some 10 % faster,
+    /// only pays that back over some 50 matches.
     /// </summary>
-    public static ProcessStartInfo WorkerStartInfo(CommandLine options)
+    public static ProcessStartInfo WorkerStartInfo(CommandLine options, bool shortRun)
     {
         ArgumentNullException.ThrowIfNull(options);
         var start = GameExecutable();
@@ -170,6 +178,11 @@ internal static class SimulationRunner
         {
             arguments.Add("--fixed-dt");
             arguments.Add(delta.ToString(CultureInfo.InvariantCulture));
+        }
+
+        if (shortRun)
+        {
+            start.Environment["DOTNET_TieredPGO"] = "0";
         }
 
         return start;

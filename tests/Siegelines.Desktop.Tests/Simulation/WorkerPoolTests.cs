@@ -17,7 +17,7 @@ public sealed class WorkerPoolTests
     public async Task Play_BatchAfterBatchOnTheSameWorkers_ReportsEachJobOnce()
     {
         var options = Options();
-        using var pool = WorkerPool.Start(() => SimulationRunner.WorkerStartInfo(options), 2);
+        using var pool = WorkerPool.Start(() => SimulationRunner.WorkerStartInfo(options, shortRun: true), 2);
 
         Assert.True(await pool.Play([new(1, "steady", null), new(2, "steady", null), new(3, "gentle", null)]).WaitAsync(Patience));
         Assert.Equal([1, 2, 3], pool.Lines.Select(line => line.Seed).Order());
@@ -32,7 +32,7 @@ public sealed class WorkerPoolTests
     public async Task Play_WhenAWorkerFails_StopsTheOthersAndSaysWhichJobItWasPlaying()
     {
         var options = Options();
-        using var pool = WorkerPool.Start(() => SimulationRunner.WorkerStartInfo(options), 3);
+        using var pool = WorkerPool.Start(() => SimulationRunner.WorkerStartInfo(options, shortRun: true), 3);
 
         Assert.False(await pool.Play([new(1, "nobody", null), new(2, "steady", null), new(3, "steady", null)]).WaitAsync(Patience));
         Assert.False(await pool.Play([new(4, "steady", null)]).WaitAsync(Patience));
