@@ -11,9 +11,10 @@ namespace Siegelines.SimBench;
 /// The balance simulator's throughput as a balance run gets it: one worker process per core
 /// (<c>--workers N</c>, every core by default), started once and kept warm, fed batches of
 /// <c>--batch N</c> matches (40) of the duel board and of the melee board in turn, the player's
-/// side played by <c>--config NAME</c> ("sharp"), seeds 0 to N − 1. Prints how long the cold
-/// start took (the workers' start and their first batch), then each warm batch's matches per
-/// minute per core; <c>sim.matchesPerMinutePerCore</c> takes each run's slower board.
+/// side played by <c>--config NAME</c> ("sharp"), seeds 0 to N − 1. Prints the warm-up batches
+/// (<c>--warm N</c> of each board, 3; the first pays for the workers' start), then each measured
+/// batch's matches per minute per core; <c>sim.matchesPerMinutePerCore</c> takes each run's
+/// slower board.
 /// </summary>
 internal static class Program
 {
@@ -27,6 +28,7 @@ internal static class Program
         var workers = Environment.ProcessorCount;
         var batch = 40;
         var config = "sharp";
+        var warm = 3;
         for (var i = 0; i + 1 < bench.Rest.Length; i += 2)
         {
             switch (bench.Rest[i])
@@ -40,12 +42,15 @@ internal static class Program
                 case "--config":
                     config = bench.Rest[i + 1];
                     break;
+                case "--warm":
+                    warm = int.Parse(bench.Rest[i + 1], CultureInfo.InvariantCulture);
+                    break;
                 default:
                     return Usage();
             }
         }
 
-        if (bench.Rest.Length % 2 != 0 || workers < 1 || batch < 1)
+        if (bench.Rest.Length % 2 != 0 || workers < 1 || batch < 1 || warm < 1)
         {
             return Usage();
         }
@@ -53,7 +58,7 @@ internal static class Program
         var folder = Directory.CreateTempSubdirectory("siegelines-simbench-");
         try
         {
-            return Measure(bench, BoardsCategory(folder.FullName), workers, batch, config);
+            return Measure(bench, BoardsCategory(folder.FullName), new Setup(workers, batch, config, warm));
         }
         finally
         {
@@ -61,30 +66,35 @@ internal static class Program
         }
     }
 
-    private static int Measure(BenchArguments bench, string category, int workers, int batch, string config)
+    private static int Measure(BenchArguments bench, string category, Setup setup)
     {
+        var (workers, batch, config, warm) = setup;
         var options = CommandLine.Parse(["--simulate", batch.ToString(CultureInfo.InvariantCulture), "--category", category, "--autoplay-config", config], Console.Out, Console.Error, out var exitCode);
         if (options == null)
         {
             return exitCode;
         }
 
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"balance simulator: {workers} warm workers, batches of {batch} matches of {string.Join(" and ", Boards)} played by '{config}', {bench.Runs} run(s)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"balance simulator: {workers} workers, batches of {batch} matches of {string.Join(" and ", Boards)} played by '{config}', {warm} warm-up batch(es) of each, then {bench.Runs} run(s)"));
         var check = new BudgetCheck(BudgetTable.Load());
         var perBoard = new List<double>[Boards.Length];
         var clock = Stopwatch.StartNew();
         using var pool = WorkerPool.Start(() => SimulationRunner.WorkerStartInfo(options, shortRun: false), workers);
 
-        // The first batch of each board pays for the workers' start and for compiling the game's code.
-        for (var board = 0; board < Boards.Length; board++)
+        // The first batches pay for the workers' start and for compiling the game's code, which
+        // goes on for some matches (code run once a match is recompiled after some 30 calls).
+        for (var round = 0; round < warm; round++)
         {
-            if (!Play(pool, Batch(board, batch, config), out _))
+            for (var board = 0; board < Boards.Length; board++)
             {
-                return Failed(pool);
-            }
+                if (!Play(pool, Batch(board, batch, config), out var seconds))
+                {
+                    return Failed(pool);
+                }
 
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"cold: {Boards[board]} in {clock.Elapsed.TotalSeconds:F2} s from the workers' start"));
-            perBoard[board] = [];
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"warm-up {round + 1}: {Boards[board],-11} {batch} matches in {seconds:F2} s, {clock.Elapsed.TotalSeconds:F2} s from the workers' start"));
+                perBoard[board] = [];
+            }
         }
 
         // Each board must keep the budget: a run counts its slower board.
@@ -166,7 +176,9 @@ internal static class Program
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: [--check] [--runs N] [--workers N] [--batch N] [--config NAME]");
+        Console.Error.WriteLine("usage: [--check] [--runs N] [--workers N] [--batch N] [--config NAME] [--warm BATCHES]");
         return 2;
     }
+
+    private readonly record struct Setup(int Workers, int Batch, string Config, int Warm);
 }
