@@ -11,15 +11,17 @@ public static class StepTimer
     /// <summary>
     /// Runs <paramref name="step"/> <paramref name="warmSteps"/> times and for at least
     /// <paramref name="warmSeconds"/> (the runtime optimises hot code after a delay, not after a count
-    /// of calls), then measures <paramref name="steps"/> more.
+    /// of calls), then measures <paramref name="steps"/> more. <paramref name="untimed"/>, when given,
+    /// runs before every step outside its time (a draw harness steps the game there and times the frame).
     /// </summary>
-    public static FrameSample Measure(Action step, int steps, int warmSteps = 0, double warmSeconds = 1.0)
+    public static FrameSample Measure(Action step, int steps, int warmSteps = 0, double warmSeconds = 1.0, Action? untimed = null)
     {
         ArgumentNullException.ThrowIfNull(step);
         ArgumentOutOfRangeException.ThrowIfLessThan(steps, 1);
         var warmUntil = Stopwatch.GetTimestamp() + (long)(warmSeconds * Stopwatch.Frequency);
         for (var i = 0; i < warmSteps || Stopwatch.GetTimestamp() < warmUntil; i++)
         {
+            untimed?.Invoke();
             step();
         }
 
@@ -28,6 +30,7 @@ public static class StepTimer
         var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < steps; i++)
         {
+            untimed?.Invoke();
             var start = Stopwatch.GetTimestamp();
             step();
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;

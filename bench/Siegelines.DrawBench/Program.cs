@@ -1,160 +1,94 @@
-using System.Diagnostics;
 using System.Globalization;
-using Raylib_cs;
+using Siegelines.BenchKit;
+using Siegelines.Desktop.Fonts;
+using Siegelines.Desktop.Host;
 using Siegelines.Desktop.Rendering;
-using Siegelines.Engine;
+using Siegelines.Desktop.Ui;
+using Siegelines.Game.Localization;
 
 namespace Siegelines.DrawBench;
 
 /// <summary>
-/// What drawing a crowded board costs: 20 buildings, a ground and N marching figures in a
-/// 540 × 960 window, drawn uncapped. Prints the average and 95th-percentile frame time, draw
-/// calls, managed bytes per warm frame and resident memory. Run under Xvfb for software rendering.
-/// Options: --figures N (2000), --frames N (300), --msaa (4× multisampling), --box-figures (each
-/// figure a single box, to see what the figure's triangles cost), --lod-height PX (48: figures
-/// shorter on screen draw the simple stand-in; 0 draws every figure whole), --impostor-height PX
-/// (48: figures shorter on screen draw as a picture of the whole figure; 0 never), --zoom F (camera
-/// F times closer), --no-shadows (no blob under the figures), --screenshot FILE.
+/// What drawing the game's own level scene costs, in the game's own window (its flags,
+/// anti-aliasing and shaders) at 540 × 960, uncapped: two grid boards played as layout runs, 64
+/// buildings with about 2,000 units and 20 with about 300, each with its storeys, labels, links,
+/// link dots, units in their outfits and the HUD. The game is stepped between frames; the frame
+/// (scene, UI, present) is timed. Prints p95 and median frame time, the worst frame from the
+/// level's first drawn frame on, units and pictures drawn and resident memory per board, then
+/// the budgets (draw.big.frameMs.p95, draw.small.frameMs.p95). Run under Xvfb for software rendering.
+/// Options: --check, --runs N, --frames N (300), --board big|small (both), --msaa on|off (instead
+/// of the window's own choice, to compare), --screenshot FILE (each board's last frame, to FILE
+/// with the board's name before the extension, first run only).
 /// </summary>
 internal static class Program
 {
-    private const int Width = 540;
-    private const int Height = 960;
-    private const int WarmUpFrames = 30;
-
     private static int Main(string[] args)
     {
-        var figures = 2000;
-        var frames = 300;
-        var msaa = false;
-        var boxFigures = false;
-        var lodHeight = BenchScene.LodScreenHeight;
-        var impostorHeight = BenchScene.ImpostorScreenHeight;
-        var zoom = 1f;
-        var shadows = true;
-        string? screenshot = null;
-        for (var i = 0; i < args.Length; i++)
+        BenchArguments arguments;
+        try
         {
-            switch (args[i])
+            arguments = BenchArguments.Parse(args);
+        }
+        catch (ArgumentException exception)
+        {
+            Console.Error.WriteLine(exception.Message);
+            return 2;
+        }
+
+        var frames = 300;
+        var boards = BenchBoard.All;
+        string? screenshot = null;
+        AntiAliasing? antiAliasing = null;
+        var rest = arguments.Rest;
+        for (var i = 0; i < rest.Length; i++)
+        {
+            switch (rest[i])
             {
-                case "--figures":
-                    figures = int.Parse(args[++i], CultureInfo.InvariantCulture);
+                case "--frames" when i + 1 < rest.Length && int.TryParse(rest[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0:
+                    frames = n;
+                    i++;
                     break;
-                case "--frames":
-                    frames = int.Parse(args[++i], CultureInfo.InvariantCulture);
+                case "--board" when i + 1 < rest.Length && rest[i + 1] is "big" or "small":
+                    boards = [rest[++i] == "big" ? BenchBoard.Big : BenchBoard.Small];
                     break;
-                case "--msaa":
-                    msaa = true;
+                case "--msaa" when i + 1 < rest.Length && rest[i + 1] is "on" or "off":
+                    antiAliasing = rest[++i] == "on" ? AntiAliasing.Multisample4x : AntiAliasing.None;
                     break;
-                case "--box-figures":
-                    boxFigures = true;
-                    break;
-                case "--lod-height":
-                    lodHeight = float.Parse(args[++i], CultureInfo.InvariantCulture);
-                    if (!(lodHeight >= 0f))
-                    {
-                        Console.Error.WriteLine("--lod-height needs a number of pixels, 0 or more.");
-                        return 2;
-                    }
-
-                    break;
-                case "--impostor-height":
-                    impostorHeight = float.Parse(args[++i], CultureInfo.InvariantCulture);
-                    if (!(impostorHeight >= 0f))
-                    {
-                        Console.Error.WriteLine("--impostor-height needs a number of pixels, 0 or more.");
-                        return 2;
-                    }
-
-                    break;
-                case "--zoom":
-                    zoom = float.Parse(args[++i], CultureInfo.InvariantCulture);
-                    if (!(zoom > 0f))
-                    {
-                        Console.Error.WriteLine("--zoom needs a number above 0.");
-                        return 2;
-                    }
-
-                    break;
-                case "--no-shadows":
-                    shadows = false;
-                    break;
-                case "--screenshot":
-                    screenshot = args[++i];
+                case "--screenshot" when i + 1 < rest.Length:
+                    screenshot = rest[++i];
                     break;
                 default:
-                    Console.Error.WriteLine($"Unknown option '{args[i]}'. Options: --figures N, --frames N, --msaa, --box-figures, --lod-height PX, --impostor-height PX, --zoom F, --no-shadows, --screenshot FILE.");
+                    Console.Error.WriteLine($"Unknown or incomplete option '{rest[i]}'. Options: --check, --runs N, --frames N, --board big|small, --msaa on|off, --screenshot FILE.");
                     return 2;
             }
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(msaa ? ConfigFlags.Msaa4xHint : 0);
-        Raylib.InitWindow(Width, Height, "Siegelines draw bench");
-        using var world = new World(new WorldOptions { RethrowExceptions = true });
-        BenchScene.Build(figures, 20, boxFigures, lodHeight, impostorHeight, zoom, shadows);
-        var times = new double[frames];
-        long allocated = 0;
-        var stepTotal = 0.0;
-        var drawTotal = 0.0;
-        var drawCalls = 0;
-        var pictures = 0;
-        using (var renderer = new SceneRenderer())
+        var check = new BudgetCheck(BudgetTable.Load());
+        using var window = new HostWindow(vsync: false, antiAliasing);
+        Console.WriteLine($"window: {window.Width} x {window.Height}, {window.Renderer}, {window.AntiAliasing}");
+        var fonts = LanguageFonts.Load(SystemLanguage.English, LocManager.GetLocData(), null, new FontLocator(FontLocator.RootsFromEnvironment()), out _);
+        using (var scene = new SceneRenderer())
+        using (var ui = new UiRenderer(fonts))
         {
-            var clock = Stopwatch.StartNew();
-            var previous = clock.Elapsed.TotalMilliseconds;
-            for (var frame = 0; frame < WarmUpFrames + frames; frame++)
+            var frame = new HostFrame(window, scene, ui);
+            for (var run = 0; run < arguments.Runs; run++)
             {
-                var before = GC.GetAllocatedBytesForCurrentThread();
-                var start = clock.Elapsed.TotalMilliseconds;
-                world.Step(1f / 60f);
-                var stepped = clock.Elapsed.TotalMilliseconds;
-                Raylib.BeginDrawing();
-                renderer.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                var drawn = clock.Elapsed.TotalMilliseconds;
-                Raylib.EndDrawing();
-                var now = clock.Elapsed.TotalMilliseconds;
-                if (frame >= WarmUpFrames)
+                foreach (var board in boards)
                 {
-                    times[frame - WarmUpFrames] = now - previous;
-                    allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-                    stepTotal += stepped - start;
-                    drawTotal += drawn - stepped;
+                    var shot = run == 0 && screenshot != null ? ShotPath(screenshot, board) : null;
+                    var result = BoardRun.Measure(board, frame, fonts, frames, shot);
+                    check.Add(board.Figure, result.Sample.P95);
+                    Console.WriteLine(result.Describe(board));
                 }
-
-                previous = now;
-                drawCalls = renderer.DrawCalls;
-                pictures = renderer.ImpostorsDrawn;
-            }
-
-            if (screenshot != null)
-            {
-                Raylib.BeginDrawing();
-                renderer.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                Rlgl.DrawRenderBatchActive();
-                var image = Raylib.LoadImageFromScreen();
-                Raylib.ExportImage(image, screenshot);
-                Raylib.UnloadImage(image);
-                Raylib.EndDrawing();
             }
         }
 
-        using var process = Process.GetCurrentProcess();
-        process.Refresh();
-        var resident = process.WorkingSet64 / (1024.0 * 1024.0);
-        Raylib.CloseWindow();
+        return check.Report(arguments.Check);
+    }
 
-        Array.Sort(times);
-        var average = 0.0;
-        foreach (var t in times)
-        {
-            average += t;
-        }
-
-        average /= times.Length;
-        var p95 = times[Math.Min(times.Length - 1, (int)Math.Ceiling(times.Length * 0.95) - 1)];
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"figures {figures}{(boxFigures ? " (boxes)" : lodHeight > 0f ? $" (lod below {lodHeight} px)" : " (whole)")}{(impostorHeight > 0f && !boxFigures ? $", pictures below {impostorHeight} px ({pictures} drawn)" : string.Empty)}{(shadows ? string.Empty : ", no shadows")}, msaa {(msaa ? "4x" : "off")}, frames {frames}: avg {average:F2} ms ({1000.0 / average:F1} fps), p95 {p95:F2} ms, draw calls {drawCalls}, engine step {stepTotal / frames:F2} ms, draw submit {drawTotal / frames:F2} ms, managed {allocated / (double)frames:F0} B/frame, resident {resident:F0} MB"));
-        return 0;
+    private static string ShotPath(string path, BenchBoard board)
+    {
+        var extension = Path.GetExtension(path);
+        return string.Concat(path.AsSpan(0, path.Length - extension.Length), "-", board.Name, extension.Length > 0 ? extension : ".png");
     }
 }

@@ -1,11 +1,10 @@
 using System.Globalization;
-using System.Text;
 using Siegelines.BenchKit;
 using Siegelines.Engine;
 using Siegelines.Engine.Objects;
-using Siegelines.Engine.Pooling;
 using Siegelines.Game.Bots;
 using Siegelines.Game.Flow;
+using Siegelines.Game.Levels;
 using Siegelines.Game.Match;
 
 namespace Siegelines.MatchBench;
@@ -18,23 +17,18 @@ namespace Siegelines.MatchBench;
 /// engine-and-game update time and managed bytes per frame once warm (pools and lists grow before
 /// and during the warm-up, so neither figure counts new objects), for the board at about 4,000
 /// units and grown to about 16,000. Options: --check, --runs N, --side N (8, so 64 buildings),
-/// --frames N (600 measured), --warm N (1800 frames of play first), --only 4k|16k.
+/// --frames N (600 measured), --warm N (frames of play first: 1800, and 4000 for the big board), --only 4k|16k.
 /// </summary>
 internal static class Program
 {
-    // Room for every child a building can have at once: four parts, ten storeys and as many
-    // falling after a strike, three lines.
-    private const int ChildrenPerBuilding = 32;
     private const float FrameSeconds = 1f / 60f;
-
-    private static readonly BuildingTeam[] Quadrants = [BuildingTeam.BLUE, BuildingTeam.RED, BuildingTeam.GREEN, BuildingTeam.YELLOW];
 
     private static int Main(string[] args)
     {
         var options = BenchArguments.Parse(args);
         var side = 8;
         var frames = 600;
-        var warmFrames = 1800;
+        int? warmFrames = null;
         string? only = null;
         for (var i = 0; i < options.Rest.Length; i++)
         {
@@ -66,15 +60,16 @@ internal static class Program
         var budgets = new BudgetCheck(BudgetTable.Load());
         for (var run = 0; run < options.Runs; run++)
         {
-            // The big board keeps the same buildings and links; longer links and faster growth put four times the units on them.
+            // The big board keeps the same buildings and links; longer links and faster growth put four
+            // times the units on them, and its pools take longer to fill.
             if (only is null or "4k")
             {
-                Measure(budgets, "match", side, 12f, 5f, warmFrames, frames, decisionConfig, actionDatas);
+                Measure(budgets, "match", side, 12f, 5f, warmFrames ?? 1800, frames, decisionConfig, actionDatas);
             }
 
             if (only is null or "16k")
             {
-                Measure(budgets, "match16k", side, 24f, 10f, warmFrames, frames, decisionConfig, actionDatas);
+                Measure(budgets, "match16k", side, 30f, 10f, warmFrames ?? 4000, frames, decisionConfig, actionDatas);
             }
         }
 
@@ -87,7 +82,7 @@ internal static class Program
         GameScenes.Register(world);
         BotManager.Create(decisionConfig, actionDatas);
         AutoPlayer.Create(actionDatas[^1].BotActionConfig, seed: 1);
-        GameManager.StartLayoutRun(new LayoutRun(Grid(side, spacing), "bench-grid", 1, EGameMode.BATTLE, 1));
+        GameManager.StartLayoutRun(new LayoutRun(GridBoard.Layout(side, spacing), "bench-grid", 1, EGameMode.BATTLE, 1));
         world.Step(FrameSeconds);
         world.Step(FrameSeconds);
         var manager = LevelManager.Instance ?? throw new InvalidOperationException("The grid did not load.");
@@ -96,7 +91,7 @@ internal static class Program
             building.growthRate = growth;
         }
 
-        WarmUp(manager);
+        GridBoard.Prime(manager);
         new GameObject("driver").AddComponent<LinkDriver>().Side = side;
         for (var i = 0; i < warmFrames; i++)
         {
@@ -126,56 +121,5 @@ internal static class Program
         {
             budgets.Add("match.bytesPerFrame", sample.BytesPerStep);
         }
-    }
-
-    /// <summary>
-    /// Grows, before the match, what would otherwise grow the first time the board reaches a new
-    /// high while measured: the line pool (for the most links the board can hold at once) and
-    /// each building's list of children (base, roof, label, crown, storeys, storeys falling after
-    /// a strike, lines). Lines spawned under each building and returned to their pool do both;
-    /// they take no part in the rules, so the match plays out as it would without this.
-    /// </summary>
-    private static void WarmUp(LevelManager manager)
-    {
-        var lines = new List<GameObject>();
-        foreach (var building in manager.buildings)
-        {
-            if (building.connectionLineTemplate is { } template)
-            {
-                while (building.transform.childCount < ChildrenPerBuilding)
-                {
-                    lines.Add(Pool.Spawn(template, building.transform));
-                }
-            }
-        }
-
-        foreach (var line in lines)
-        {
-            Pool.Despawn(line);
-        }
-    }
-
-    /// <summary>A layout of side × side full buildings, row by row, a quadrant per team, with a bot for each quadrant but the player's.</summary>
-    private static string Grid(int side, float spacing)
-    {
-        var buildings = new StringBuilder();
-        var positions = new StringBuilder();
-        for (var i = 0; i < side * side; i++)
-        {
-            var x = i % side;
-            var z = i / side;
-            var team = Quadrants[((z < side / 2) ? 0 : 2) + ((x < side / 2) ? 0 : 1)];
-            var separator = i > 0 ? ", " : string.Empty;
-            buildings.Append(CultureInfo.InvariantCulture, $$"""{{separator}}{ "team": {{(int)team}}, "type": {{i % 4}}, "id": {{i}}, "startScore": 65, "maxScore": 65 }""");
-            positions.Append(CultureInfo.InvariantCulture, $$"""{{separator}}{ "x": {{x * spacing}}, "y": 0, "z": {{z * spacing}} }""");
-        }
-
-        var bots = new StringBuilder();
-        for (var q = 1; q < Quadrants.Length; q++)
-        {
-            bots.Append(CultureInfo.InvariantCulture, $$"""{{(q > 1 ? ", " : string.Empty)}}{ "team": {{(int)Quadrants[q]}}, "minDecisionMakingTime": 1.0, "maxDecisionMakingTime": 2.0, "allowTakeover": true, "botActions": [] }""");
-        }
-
-        return $$"""{ "buildings": [{{buildings}}], "buildings_pos": [{{positions}}], "bots": [{{bots}}] }""";
     }
 }

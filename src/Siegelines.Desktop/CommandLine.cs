@@ -19,6 +19,12 @@ internal sealed record CommandLine
     /// <summary>The value of <c>--report</c> that writes the summary to standard output.</summary>
     public const string StandardOutput = "-";
 
+    /// <summary>The frame rate of <c>--fps</c> when none is given: the usual display's.</summary>
+    public const int DefaultFps = 60;
+
+    /// <summary>The highest <c>--fps</c>: past it a frame is shorter than the limiter can time.</summary>
+    public const int MaxFps = 1000;
+
     public bool Headless { get; init; }
 
     public int? Frames { get; init; }
@@ -26,6 +32,9 @@ internal sealed record CommandLine
     public float? FixedDelta { get; init; }
 
     public bool Uncapped { get; init; }
+
+    /// <summary>The frame rate a window without vsync in effect sleeps to.</summary>
+    public int Fps { get; init; } = DefaultFps;
 
     public string? Screenshot { get; init; }
 
@@ -114,7 +123,14 @@ internal sealed record CommandLine
             HelpName = "S",
             CustomParser = ParseSeconds,
         };
-        var uncapped = new Option<bool>("--uncapped") { Description = "Turn vsync off (for measurements)." };
+        var uncapped = new Option<bool>("--uncapped") { Description = "Turn vsync and the frame limiter off (for measurements)." };
+        var fps = new Option<int>("--fps")
+        {
+            Description = "Where vsync is not in effect (a virtual screen), sleep so the window draws at most N frames a second.",
+            HelpName = "N",
+            CustomParser = ParseFps,
+            DefaultValueFactory = static _ => DefaultFps,
+        };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame drawn to FILE.", HelpName = "FILE" };
         screenshot.Validators.Add(ValidateScreenshot);
         var dataDir = new Option<string?>("--data-dir") { Description = "Keep settings, progress and the log in DIR.", HelpName = "DIR" };
@@ -228,7 +244,7 @@ internal sealed record CommandLine
 
         var root = new RootCommand("Siegelines: link your buildings, send your troops, capture the board.")
         {
-            headless, frames, fixedDelta, uncapped, screenshot, dataDir, remoteConfig, sdkInitDelay, videos, cohort, seed, report, font, fontDirs, language, layout, level, levels, autoplay, autoplayConfig, record, replay, showcase,
+            headless, frames, fixedDelta, uncapped, fps, screenshot, dataDir, remoteConfig, sdkInitDelay, videos, cohort, seed, report, font, fontDirs, language, layout, level, levels, autoplay, autoplayConfig, record, replay, showcase,
             simulate, maxSeconds, mode, battleValue, battleValues, plot, worker, category,
         };
         root.Validators.Add(result =>
@@ -236,6 +252,11 @@ internal sealed record CommandLine
             if (result.GetValue(headless) && result.GetValue(screenshot) != null)
             {
                 result.AddError("--screenshot needs a window; it cannot be combined with --headless.");
+            }
+
+            if (result.GetResult(fps) is { Implicit: false } && (result.GetValue(headless) || result.GetValue(uncapped)))
+            {
+                result.AddError("--fps limits a window's frame rate; it cannot be combined with --headless or --uncapped.");
             }
 
             if (result.GetResult(levels) != null && (result.GetValue(layout) != null || result.GetValue(replay) != null))
@@ -307,6 +328,7 @@ internal sealed record CommandLine
             Frames = parsed.GetValue(frames),
             FixedDelta = parsed.GetValue(fixedDelta),
             Uncapped = parsed.GetValue(uncapped),
+            Fps = parsed.GetValue(fps),
             Screenshot = parsed.GetValue(screenshot),
             DataDir = parsed.GetValue(dataDir),
             RemoteConfig = parsed.GetValue(remoteConfig),
@@ -369,9 +391,9 @@ internal sealed record CommandLine
 
             if (simulating || working)
             {
-                foreach (var (option, name) in new (Option Option, string Name)[] { (frames, "--frames"), (screenshot, "--screenshot"), (report, "--report") })
+                foreach (var (option, name) in new (Option Option, string Name)[] { (frames, "--frames"), (screenshot, "--screenshot"), (report, "--report"), (fps, "--fps") })
                 {
-                    if (result.GetResult(option) != null)
+                    if (result.GetResult(option) is { Implicit: false })
                     {
                         problems.Add($"{name} cannot be combined with --simulate: simulated matches run headless until decided or --max-seconds.");
                     }
@@ -527,6 +549,18 @@ internal sealed record CommandLine
 
         result.AddError($"--frames needs a whole number above 0, not '{text}'.");
         return null;
+    }
+
+    private static int ParseFps(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value is > 0 and <= MaxFps)
+        {
+            return value;
+        }
+
+        result.AddError($"--fps needs a whole number of frames a second from 1 to {MaxFps}, not '{text}'.");
+        return DefaultFps;
     }
 
     private static int? ParseLevel(ArgumentResult result)

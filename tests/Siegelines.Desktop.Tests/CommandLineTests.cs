@@ -23,6 +23,11 @@ public sealed class CommandLineTests
         { ["--remote-config", "/no/such/config.json"], "/no/such/config.json" },
         { ["--font", "/no/such/font.ttf"], "/no/such/font.ttf" },
         { ["stray"], "stray" },
+        { ["--fps", "0"], "--fps needs a whole number of frames a second from 1 to 1000, not '0'" },
+        { ["--fps", "1001"], "not '1001'" },
+        { ["--headless", "--fps", "30"], "--fps limits a window's frame rate" },
+        { ["--uncapped", "--fps", "30"], "--fps limits a window's frame rate" },
+        { ["--simulate", "5", "--layout", TestContent.Layout("duel.json"), "--fps", "30"], "--fps cannot be combined with --simulate" },
         { ["--simulate", "0"], "above 0" },
         { ["--simulate", "5"], "--simulate needs a --layout" },
         { ["--simulate", "5", "--seed", "2147483647"], "past the largest seed" },
@@ -130,6 +135,17 @@ public sealed class CommandLineTests
         Assert.Equal(expected, options!.Videos);
     }
 
+    [Theory]
+    [InlineData(new string[0], 60)]
+    [InlineData(new[] { "--fps", "30" }, 30)]
+    public void Parse_Fps_ReadsTheRateOrTakesTheUsualDisplays(string[] args, int expected)
+    {
+        var options = CommandLine.Parse(args, TextWriter.Null, TextWriter.Null, out var exitCode);
+
+        Assert.Equal(0, exitCode);
+        Assert.Equal(expected, options!.Fps);
+    }
+
     [Fact]
     public void Parse_EmptyFontDirs_HidesEveryFolder()
     {
@@ -147,7 +163,7 @@ public sealed class CommandLineTests
 
         Assert.Null(options);
         Assert.Equal(0, exitCode);
-        foreach (var name in new[] { "--headless", "--frames", "--fixed-dt", "--uncapped", "--screenshot", "--data-dir", "--remote-config", "--seed", "--report", "--sdk-init-delay", "--cohort", "--font", "--font-dirs" })
+        foreach (var name in new[] { "--headless", "--frames", "--fixed-dt", "--uncapped", "--fps", "--screenshot", "--data-dir", "--remote-config", "--seed", "--report", "--sdk-init-delay", "--cohort", "--font", "--font-dirs" })
         {
             Assert.Contains(name + " ", output.ToString(), StringComparison.Ordinal);
         }

@@ -72,12 +72,14 @@ internal sealed class GameLoop
     private RunReport RunHeadless()
     {
         var delta = _options.FixedDelta ?? HeadlessFrameSeconds;
+        var times = new FrameTimes(_options.Frames);
         var wall = Stopwatch.StartNew();
         var frames = 0;
         var startup = 0.0;
         using var audio = new SilentAudioOutput();
         while (!Done(frames))
         {
+            var frameStart = Stopwatch.GetTimestamp();
             SetScreenSize(HostWindow.DefaultWidth, HostWindow.DefaultHeight);
             Step(delta);
             audio.Update(_world);
@@ -86,9 +88,12 @@ internal sealed class GameLoop
             {
                 startup = SinceProcessStart();
             }
+
+            var worked = Stopwatch.GetTimestamp() - frameStart;
+            times.Add(worked, worked);
         }
 
-        return Report(frames, wall, startup, audio);
+        return Report(frames, wall, startup, audio, times);
     }
 
     private RunReport RunWindowed(FontLibrary fonts)
@@ -97,16 +102,18 @@ internal sealed class GameLoop
         using var audio = RaylibAudioOutput.Open();
         using var scene = new SceneRenderer();
         using var ui = new UiRenderer(fonts);
+        var limiter = _options.Uncapped ? null : new FrameLimiter(_options.Fps, window.RefreshRate);
         var input = new WindowInput();
+        var times = new FrameTimes(_options.Frames);
         var wall = Stopwatch.StartNew();
-        var last = wall.Elapsed;
+        var last = Stopwatch.GetTimestamp();
         var frames = 0;
         var startup = 0.0;
         while (!Done(frames) && !window.CloseRequested)
         {
-            var now = wall.Elapsed;
-            var real = (float)(now - last).TotalSeconds;
-            last = now;
+            var frameStart = Stopwatch.GetTimestamp();
+            var real = (float)Stopwatch.GetElapsedTime(last, frameStart).TotalSeconds;
+            last = frameStart;
             var width = Math.Max(window.Width, 1);
             var height = Math.Max(window.Height, 1);
             if (_replay == null)
@@ -133,9 +140,13 @@ internal sealed class GameLoop
                 startup = SinceProcessStart();
                 Log.Info($"First frame drawn {startup * 1000:F0} ms after the process started.");
             }
+
+            var slept = limiter?.AfterPresent(frames) ?? 0;
+            var frameTicks = Stopwatch.GetTimestamp() - frameStart;
+            times.Add(frameTicks - slept, frameTicks);
         }
 
-        return Report(frames, wall, startup, audio, windowed: true);
+        return Report(frames, wall, startup, audio, times, window: true, limiter);
     }
 
     /// <summary>Steps the world once: by the replay's next frame when replaying, else by <paramref name="delta"/>, recorded when recording.</summary>
@@ -163,7 +174,7 @@ internal sealed class GameLoop
         || (_replay != null && _replay.Finished)
         || (_campaign != null && _campaign.ShouldStop());
 
-    private RunReport Report(int frames, Stopwatch wall, double startup, IAudioOutput audio, bool windowed = false)
+    private RunReport Report(int frames, Stopwatch wall, double startup, IAudioOutput audio, FrameTimes times, bool window = false, FrameLimiter? limiter = null)
     {
         var seconds = wall.Elapsed.TotalSeconds;
         using var process = Process.GetCurrentProcess();
@@ -172,14 +183,22 @@ internal sealed class GameLoop
             Frames = frames,
             GameTime = Math.Round(_world.Clock.time, 6),
             WallTime = Math.Round(seconds, 6),
-            Fps = windowed && seconds > 0 ? Math.Round(frames / seconds, 2) : null,
+            Fps = window && seconds > 0 ? Math.Round(frames / seconds, 2) : null,
             StartupSeconds = Math.Round(startup, 4),
             SoundsStarted = audio.SoundsStarted,
-            ResidentMegabytes = Math.Round(process.WorkingSet64 / (1024.0 * 1024.0), 1),
+            ResidentMegabytes = Megabytes(process.WorkingSet64),
+            // On Linux this is /proc/self/status's VmHWM.
+            PeakResidentMegabytes = Megabytes(process.PeakWorkingSet64),
+            GcCollections = GcCollections.Now(),
+            FrameMs = times.Work(),
+            WallFrameMs = window ? times.Wall() : null,
+            FrameLimit = limiter == null ? null : new FrameLimitSummary(limiter.Fps, limiter.RefreshRate, limiter.SleepingFromFrame),
             Match = _match != null && MatchReport.FromWorld() is { } match ? MatchSummary.From(match) : null,
             Campaign = _campaign?.Summary(),
         };
     }
+
+    private static double Megabytes(long bytes) => Math.Round(bytes / (1024.0 * 1024.0), 1);
 
     private static double SinceProcessStart()
     {

@@ -5,37 +5,58 @@ using Color = Raylib_cs.Color;
 
 namespace Siegelines.Desktop.Host;
 
-/// <summary>The game's window: portrait, resizable, multisampled; Esc is the game's "back", not a way out.</summary>
+/// <summary>
+/// The game's window: portrait, resizable, multisampled on a graphics card and single-sampled under
+/// software rendering (see <see cref="Host.AntiAliasing"/>); Esc is the game's "back", not a way out.
+/// Multisampling is fixed when the window opens, so the window first opens hidden without it, reads
+/// the renderer, and either shows itself or opens again multisampled: a software renderer, where
+/// start-up time is dearest, opens once.
+/// </summary>
 internal sealed class HostWindow : IDisposable
 {
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
     public const string Title = "Siegelines";
 
-    public HostWindow(bool vsync)
+    /// <summary>Opens the window; <paramref name="antiAliasing"/> overrides the choice the renderer would make.</summary>
+    public HostWindow(bool vsync, AntiAliasing? antiAliasing = null)
     {
-        var flags = ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow;
+        var flags = ConfigFlags.ResizableWindow;
         if (vsync)
         {
             flags |= ConfigFlags.VSyncHint;
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
-        if (!Raylib.IsWindowReady())
+        Open(flags | ConfigFlags.HiddenWindow);
+        Renderer = GraphicsRenderer.Read() ?? "unknown";
+        AntiAliasing = antiAliasing ?? GraphicsRenderer.AntiAliasingFor(Renderer);
+        if (AntiAliasing == AntiAliasing.Multisample4x)
         {
-            throw new InvalidOperationException("The window could not be opened (is there a display?).");
+            Raylib.CloseWindow();
+            Open(flags | ConfigFlags.Msaa4xHint);
         }
 
+        // raylib keeps the flags it was given, so the second window, too, opened hidden.
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+
+        Log.Info($"Drawing with {Renderer}, {AntiAliasing}.");
         Raylib.SetExitKey(KeyboardKey.Null);
     }
+
+    /// <summary>The OpenGL renderer string of the window's context.</summary>
+    public string Renderer { get; }
+
+    public AntiAliasing AntiAliasing { get; }
 
     public bool CloseRequested => Raylib.WindowShouldClose();
 
     public int Width => Raylib.GetScreenWidth();
 
     public int Height => Raylib.GetScreenHeight();
+
+    /// <summary>The refresh rate of the monitor the window is on, in hertz; 0 when the display does not say.</summary>
+    public int RefreshRate => Math.Max(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()), 0);
 
     /// <summary>Starts a frame, shifted by <paramref name="shake"/> pixels (the haptics' screen shake).</summary>
     public void BeginFrame(Vector2 shake)
@@ -78,4 +99,14 @@ internal sealed class HostWindow : IDisposable
     }
 
     public void Dispose() => Raylib.CloseWindow();
+
+    private static void Open(ConfigFlags flags)
+    {
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        }
+    }
 }

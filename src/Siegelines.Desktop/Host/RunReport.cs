@@ -33,6 +33,25 @@ internal sealed record RunReport
     /// <summary>The process's resident memory when the loop ended, in mebibytes.</summary>
     public double ResidentMegabytes { get; init; }
 
+    /// <summary>The most resident memory the process has had (the high-water mark), in mebibytes.</summary>
+    public double PeakResidentMegabytes { get; init; }
+
+    /// <summary>Garbage collections of each generation over the whole process.</summary>
+    public required GcCollections GcCollections { get; init; }
+
+    /// <summary>
+    /// The time each frame worked, past the first <see cref="FrameTimes.WarmUpFrames"/>: with a
+    /// window the update, the drawing and the present (which, with vsync, includes its wait for the
+    /// refresh) without the frame limiter's sleep; headless the update. Absent for shorter runs.
+    /// </summary>
+    public FrameTimeSummary? FrameMs { get; init; }
+
+    /// <summary>Each frame's whole wall-clock time, the frame limiter's sleep included (what the frame rate follows); only with a window.</summary>
+    public FrameTimeSummary? WallFrameMs { get; init; }
+
+    /// <summary>What the frame limiter did; only with a window that is not <c>--uncapped</c>.</summary>
+    public FrameLimitSummary? FrameLimit { get; init; }
+
     /// <summary>The match of a <c>--layout</c> run; absent otherwise.</summary>
     public MatchSummary? Match { get; init; }
 

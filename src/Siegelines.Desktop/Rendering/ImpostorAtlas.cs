@@ -9,8 +9,9 @@ namespace Siegelines.Desktop.Rendering;
 /// (encoded as <c>n * 0.5 + 0.5</c>), both RGBA8 with colour premultiplied by coverage, so
 /// filtering and smaller mip levels never bleed the empty background into the figure. Each view is
 /// an orthographic picture of the sphere around the mesh's bounds; rasterised in software with
-/// 2 × 2 samples per pixel, so edges get partial coverage. Pure C#, so baking runs without a window.
-/// A mesh's pictures take about 0.9 MB in each image.
+/// 2 × 2 samples per pixel, so edges get partial coverage. Pure C#, so baking runs without a window
+/// and off the main thread. A mesh's pictures take about 0.9 MB in each image until
+/// <see cref="ReleasePixels"/> (the GPU has its copy).
 /// </summary>
 public sealed class ImpostorAtlas
 {
@@ -22,11 +23,14 @@ public sealed class ImpostorAtlas
 
     private readonly Vector4[] _rects = new Vector4[ImpostorViews.Count];
 
-    private ImpostorAtlas(Mesh source)
+    private readonly Mesh _geometry;
+
+    private ImpostorAtlas(Mesh geometry, Mesh source, int sourceVersion)
     {
+        _geometry = geometry;
         Source = source;
-        SourceVersion = source.Version;
-        var bounds = source.bounds;
+        SourceVersion = sourceVersion;
+        var bounds = geometry.bounds;
         Center = bounds.center;
         Radius = MathF.Max(bounds.extents.Length(), 1e-4f);
         Colors = new byte[Width * Height * 4];
@@ -48,20 +52,30 @@ public sealed class ImpostorAtlas
     /// <summary>The pictured sphere's radius: picture coordinates ±1 are this far from <see cref="Center"/>.</summary>
     public float Radius { get; }
 
-    /// <summary>Colour pixels, premultiplied by coverage, bottom row first.</summary>
-    public byte[] Colors { get; }
+    /// <summary>Colour pixels, premultiplied by coverage, bottom row first; empty once released.</summary>
+    public byte[] Colors { get; private set; }
 
-    /// <summary>Normal pixels, <c>(n * 0.5 + 0.5) * coverage</c> with the coverage in alpha, bottom row first.</summary>
-    public byte[] Normals { get; }
+    /// <summary>Normal pixels, <c>(n * 0.5 + 0.5) * coverage</c> with the coverage in alpha, bottom row first; empty once released.</summary>
+    public byte[] Normals { get; private set; }
 
     /// <summary>Takes every picture of <paramref name="mesh"/> at its current version.</summary>
     public static ImpostorAtlas Bake(Mesh mesh)
     {
         ArgumentNullException.ThrowIfNull(mesh);
-        var atlas = new ImpostorAtlas(mesh);
+        return Bake(mesh, mesh, mesh.Version);
+    }
 
-        // Views write to their own cells only, so they bake side by side: a first sight of a mesh
-        // then costs a frame a few milliseconds, not a visible stall.
+    /// <summary>
+    /// Takes every picture of <paramref name="geometry"/>, a copy of <paramref name="source"/> at
+    /// <paramref name="sourceVersion"/> that nothing else changes, so the bake may run on any thread.
+    /// </summary>
+    public static ImpostorAtlas Bake(Mesh geometry, Mesh source, int sourceVersion)
+    {
+        ArgumentNullException.ThrowIfNull(geometry);
+        ArgumentNullException.ThrowIfNull(source);
+        var atlas = new ImpostorAtlas(geometry, source, sourceVersion);
+
+        // Views write to their own cells only, so they bake side by side.
         Parallel.For(
             0,
             ImpostorViews.Count,
@@ -82,6 +96,13 @@ public sealed class ImpostorAtlas
     /// </summary>
     public Vector4 ContentRect(int cell) => _rects[cell];
 
+    /// <summary>Lets the pixels go once they are on the GPU; the quads' placement stays.</summary>
+    public void ReleasePixels()
+    {
+        Colors = [];
+        Normals = [];
+    }
+
     /// <summary>Where picture coordinates (<paramref name="x"/>, <paramref name="y"/>) of <paramref name="cell"/> are in the atlas, in texture coordinates.</summary>
     public static Vector2 TexCoord(int cell, float x, float y)
     {
@@ -99,10 +120,10 @@ public sealed class ImpostorAtlas
         ImpostorViews.Basis(cell, out var right, out var up);
         var toward = ImpostorViews.Direction(cell);
         scratch.Clear();
-        var vertices = Source.vertices;
-        var normals = Source.normals;
-        var colors = Source.colors;
-        var triangles = Source.triangles;
+        var vertices = _geometry.vertices;
+        var normals = _geometry.normals;
+        var colors = _geometry.colors;
+        var triangles = _geometry.triangles;
         var toSamples = SampleSize * 0.5f / Radius;
         for (var t = 0; t + 2 < triangles.Length; t += 3)
         {

@@ -5,13 +5,18 @@ namespace Siegelines.Desktop.Rendering;
 
 /// <summary>
 /// Gathers the objects drawn as pictures in one pass into quads, one batch per mesh, laid out in
-/// one array for a single upload. Each mesh's pictures are baked the first time it is drawn this
-/// way and again when it changes; a mesh no pass has pictured for a while lets them go. Batches
-/// and arrays are kept from pass to pass, so a warm pass allocates nothing.
+/// one array for a single upload. Pictures come from an <see cref="ImpostorLibrary"/>, which bakes
+/// them off the frame: a mesh whose picture is not in yet is refused, and drawn whole meanwhile. A
+/// mesh no pass has pictured for a while is let go. Batches and arrays are kept from pass to pass,
+/// so a warm pass allocates nothing.
 /// </summary>
 public sealed class ImpostorBatcher
 {
-    private const int IdleLimit = 600;
+    // Shorter than the drawer keeps textures of unused pictures (SceneRenderer's eviction age), so
+    // a batch never outlives its textures.
+    private const int IdleLimit = 240;
+
+    private readonly ImpostorLibrary _library;
 
     private readonly Dictionary<Mesh, ImpostorBatch> _lookup = new();
     private readonly List<ImpostorBatch> _known = new();
@@ -22,6 +27,14 @@ public sealed class ImpostorBatcher
     private Vector3 _towardEye;
     private bool _orthographic;
     private Vector3 _towardLight;
+
+    public ImpostorBatcher(ImpostorLibrary? library = null)
+    {
+        _library = library ?? new ImpostorLibrary();
+    }
+
+    /// <summary>Where the pictures come from.</summary>
+    public ImpostorLibrary Library => _library;
 
     /// <summary>The batches of the last <see cref="End"/> that have quads.</summary>
     public IReadOnlyList<ImpostorBatch> Batches => _drawn;
@@ -52,17 +65,17 @@ public sealed class ImpostorBatcher
     /// <summary>
     /// Adds the picture of <paramref name="mesh"/> placed by <paramref name="transform"/>, tinted by
     /// <paramref name="color"/> (packed). False, adding nothing, when the transform flattens the
-    /// object (it has no picture then).
+    /// object (it has no picture then) or while the mesh's picture is being baked.
     /// </summary>
     public bool TryAdd(Mesh mesh, Matrix4x4 transform, uint color, bool unlit)
     {
         ArgumentNullException.ThrowIfNull(mesh);
-        if (!Matrix4x4.Invert(transform, out var inverse))
+        var batch = BatchFor(mesh);
+        if (batch == null || !Matrix4x4.Invert(transform, out var inverse))
         {
             return false;
         }
 
-        var batch = BatchFor(mesh);
         var atlas = batch.Atlas;
         var center = Vector3.Transform(atlas.Center, transform);
         var towardEye = _orthographic ? _towardEye : _eye - center;
@@ -140,19 +153,26 @@ public sealed class ImpostorBatcher
     private static ImpostorVertex Corner(int cell, Vector3 center, Vector3 right, Vector3 up, float x, float y, uint color, Vector4 light, Vector3 sky) =>
         new(center + (right * x) + (up * y), ImpostorAtlas.TexCoord(cell, x, y), color, light, sky);
 
-    private ImpostorBatch BatchFor(Mesh mesh)
+    private ImpostorBatch? BatchFor(Mesh mesh)
     {
-        if (_lookup.TryGetValue(mesh, out var batch))
+        if (_lookup.TryGetValue(mesh, out var batch) && batch.Atlas.SourceVersion == mesh.Version)
         {
-            if (batch.Atlas.SourceVersion != mesh.Version)
-            {
-                batch.Atlas = ImpostorAtlas.Bake(mesh);
-            }
-
             return batch;
         }
 
-        batch = new ImpostorBatch(ImpostorAtlas.Bake(mesh));
+        var atlas = _library.Find(mesh);
+        if (atlas == null)
+        {
+            return null;
+        }
+
+        if (batch != null)
+        {
+            batch.Atlas = atlas;
+            return batch;
+        }
+
+        batch = new ImpostorBatch(atlas);
         _lookup.Add(mesh, batch);
         _known.Add(batch);
         return batch;

@@ -6,7 +6,9 @@ namespace Siegelines.Desktop.Rendering;
 /// <summary>
 /// Draws a pass's picture quads: every corner in one buffer upload and, per mesh, one plain indexed
 /// draw (see <see cref="QuadBatch{TVertex}"/>). Keeps each atlas's two textures on the GPU, with mip levels for figures smaller than
-/// the pictures, and frees those nobody drew for a while.
+/// the pictures, and frees those nobody drew for a while. Newly baked pictures go up one a frame
+/// ahead of their first sight (<see cref="UploadNext"/>), and the atlas's own pixels are let go once
+/// they are up: a picture freed here is baked again when next seen.
 /// </summary>
 internal sealed unsafe class ImpostorDrawer : IDisposable
 {
@@ -52,8 +54,18 @@ internal sealed unsafe class ImpostorDrawer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    /// <summary>Frees the textures of atlases last drawn before <paramref name="olderThan"/>.</summary>
-    public void Evict(long olderThan)
+    /// <summary>Puts the oldest baked picture of <paramref name="library"/> not yet on the GPU there, marked as used at <paramref name="frame"/>.</summary>
+    public void UploadNext(ImpostorLibrary library, long frame)
+    {
+        var atlas = library.NextToUpload();
+        if (atlas != null)
+        {
+            TexturesFor(atlas, frame);
+        }
+    }
+
+    /// <summary>Frees the textures of atlases last drawn before <paramref name="olderThan"/>; <paramref name="library"/> forgets their pictures.</summary>
+    public void Evict(long olderThan, ImpostorLibrary library)
     {
         foreach (var (atlas, textures) in _textures)
         {
@@ -61,6 +73,7 @@ internal sealed unsafe class ImpostorDrawer : IDisposable
             {
                 textures.Dispose();
                 _textures.Remove(atlas);
+                library.Forget(atlas.Source);
             }
         }
     }
@@ -100,6 +113,7 @@ internal sealed unsafe class ImpostorDrawer : IDisposable
         {
             textures = new AtlasTextures(Upload(atlas.Colors), Upload(atlas.Normals));
             _textures.Add(atlas, textures);
+            atlas.ReleasePixels();
         }
 
         textures.LastUsedFrame = frame;

@@ -16,10 +16,16 @@ public sealed class MeshBatchCollector
 {
     private BlobShadow[] _shadows = new BlobShadow[64];
 
+    /// <summary>A collector whose pictures come from <paramref name="pictures"/> (a library of its own when null).</summary>
+    public MeshBatchCollector(ImpostorLibrary? pictures = null)
+    {
+        Impostors = new ImpostorBatcher(pictures);
+    }
+
     public InstanceBatcher Batcher { get; } = new();
 
-    /// <summary>The objects drawn as pictures of their mesh in the last <see cref="Collect"/>.</summary>
-    public ImpostorBatcher Impostors { get; } = new();
+    /// <summary>The objects drawn as pictures of their mesh in the last <see cref="Collect"/>; one whose picture is still being baked is drawn as a mesh.</summary>
+    public ImpostorBatcher Impostors { get; }
 
     /// <summary>The blobs of the last <see cref="Collect"/>, in renderer order.</summary>
     public ReadOnlySpan<BlobShadow> Shadows => _shadows.AsSpan(0, ShadowCount);

@@ -23,12 +23,15 @@ public sealed class SceneRenderer : IDisposable
     private readonly MeshCache _meshes = new();
     private readonly TextureCache _textures = new();
     private readonly StreamBuffer _instances = new();
-    private readonly MeshBatchCollector _collector = new();
+    private readonly ImpostorLibrary _pictures = new();
+    private readonly MeshBatchCollector _collector;
     private readonly EffectsDrawer _effects = new();
     private readonly ImpostorDrawer _impostors = new();
     private readonly ShadowDrawer _shadows = new();
     private long _frame;
     private bool _disposed;
+    private RenderRegistry? _wantedFrom;
+    private int _wantedSeen;
 
     public SceneRenderer()
     {
@@ -37,6 +40,7 @@ public sealed class SceneRenderer : IDisposable
             throw new InvalidOperationException("Open the raylib window before creating the scene renderer.");
         }
 
+        _collector = new MeshBatchCollector(_pictures);
         _plainShader = LitShader.ForMeshes(textured: false);
         _texturedShader = LitShader.ForMeshes(textured: true);
     }
@@ -78,6 +82,7 @@ public sealed class SceneRenderer : IDisposable
         }
 
         _frame++;
+        PreparePictures(registry);
         var lighting = SceneLighting.From(registry);
         for (var i = 0; i < cameras.Count; i++)
         {
@@ -89,7 +94,7 @@ public sealed class SceneRenderer : IDisposable
         {
             _meshes.Evict(_frame - EvictionAge);
             _textures.Evict(_frame - EvictionAge);
-            _impostors.Evict(_frame - EvictionAge);
+            _impostors.Evict(_frame - EvictionAge, _pictures);
         }
     }
 
@@ -108,6 +113,24 @@ public sealed class SceneRenderer : IDisposable
         _shadows.Dispose();
         _plainShader.Dispose();
         _texturedShader.Dispose();
+    }
+
+    /// <summary>Starts baking what the game said it will picture, and puts one baked picture on the GPU.</summary>
+    private void PreparePictures(RenderRegistry registry)
+    {
+        if (!ReferenceEquals(registry, _wantedFrom))
+        {
+            _wantedFrom = registry;
+            _wantedSeen = 0;
+        }
+
+        var wanted = registry.PicturesWanted;
+        for (; _wantedSeen < wanted.Count; _wantedSeen++)
+        {
+            _pictures.Prepare(wanted[_wantedSeen]);
+        }
+
+        _impostors.UploadNext(_pictures, _frame);
     }
 
     private static void Clear(Camera camera)

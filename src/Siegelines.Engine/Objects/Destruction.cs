@@ -74,7 +74,7 @@ internal sealed class Destruction
         var parent = target.transform.parent;
         if (parent != null)
         {
-            parent.Children.Remove(target.transform);
+            parent.RemoveChild(target.transform);
         }
 
         DestroyTree(target);

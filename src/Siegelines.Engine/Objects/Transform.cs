@@ -17,6 +17,9 @@ public sealed class Transform
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
 
+    // Where this transform stands among its parent's children, kept for parents whose order does not matter.
+    private int _indexInParent = -1;
+
     internal Transform(GameObject gameObject)
     {
         this.gameObject = gameObject;
@@ -149,6 +152,12 @@ public sealed class Transform
 
     internal List<Transform> Children => _children;
 
+    /// <summary>
+    /// Set on a holder whose children's order means nothing (the pool's store of thousands of
+    /// objects): a child then leaves in constant time, the last child taking its place.
+    /// </summary>
+    internal bool UnorderedChildren { get; set; }
+
     public Transform GetChild(int index) => _children[index];
 
     /// <summary>The first direct child with that name, or null.</summary>
@@ -177,6 +186,13 @@ public sealed class Transform
         var siblings = Parent._children;
         siblings.Remove(this);
         siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
+        if (Parent.UnorderedChildren)
+        {
+            for (var i = 0; i < siblings.Count; i++)
+            {
+                siblings[i]._indexInParent = i;
+            }
+        }
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -216,9 +232,13 @@ public sealed class Transform
         var worldRotation = rotation;
         var worldScale = lossyScale;
 
-        Parent?._children.Remove(this);
+        Parent?.RemoveChild(this);
         Parent = newParent;
-        newParent?._children.Add(this);
+        if (newParent != null)
+        {
+            _indexInParent = newParent._children.Count;
+            newParent._children.Add(this);
+        }
 
         if (worldPositionStays)
         {
@@ -293,6 +313,23 @@ public sealed class Transform
     {
         position = worldPosition;
         rotation = worldRotation;
+    }
+
+    /// <summary>Takes <paramref name="child"/> out of this transform's children.</summary>
+    internal void RemoveChild(Transform child)
+    {
+        var index = child._indexInParent;
+        if (!UnorderedChildren || index < 0 || index >= _children.Count || _children[index] != child)
+        {
+            _children.Remove(child);
+            return;
+        }
+
+        var last = _children[^1];
+        _children[index] = last;
+        last._indexInParent = index;
+        _children.RemoveAt(_children.Count - 1);
+        child._indexInParent = -1;
     }
 
     private static float SafeDivide(float value, float by) => Math.Abs(by) < 1e-12f ? value : value / by;

@@ -77,7 +77,7 @@ public abstract class Collider : Component
     internal GridCell CellMax { get; set; }
 
     /// <summary>The collider's grid entries, one per cell, cells in x, then y, then z order.</summary>
-    internal int[] CellEntries { get; set; } = [];
+    internal int[] CellEntries { get; set; } = new int[SpatialGrid.MinCellEntries];
 
     internal int QueryMark { get; set; }
 

@@ -17,7 +17,11 @@ internal sealed class SpatialGrid
     private const float MaxCellCoordinate = 1e6f;
 
     // Room for a small collider straddling a corner of eight cells, so moving about never grows it.
-    private const int MinCellEntries = 8;
+    internal const int MinCellEntries = 8;
+
+    // Room for the cells and entries of a board of several hundred colliders, made with the grid so
+    // that an object reaching a cell nothing reached before allocates nothing in play.
+    private const int InitialCells = 1024;
 
     private readonly float _cellSize;
 
@@ -26,9 +30,9 @@ internal sealed class SpatialGrid
     private readonly Vector3 _origin;
 
     // The first entry of each cell that was ever used, or -1 while it is empty.
-    private readonly Dictionary<GridCell, int> _firstEntries = new();
+    private readonly Dictionary<GridCell, int> _firstEntries = new(InitialCells);
     private readonly List<Collider> _oversized = new();
-    private GridEntry[] _entries = new GridEntry[256];
+    private GridEntry[] _entries = new GridEntry[InitialCells];
     private int _entriesUsed;
     private int _firstFree = -1;
     private int _mark;

@@ -187,6 +187,10 @@ public sealed class PoolManager
 
             entry = new PooledObject(pool);
             _owned.Add(spawned, entry);
+
+            // Room to take every object back is made with each new one, so despawning never grows a list in play.
+            pool.CountMade();
+            Root.Children.EnsureCapacity(_owned.Count);
         }
         else
         {

@@ -7,6 +7,7 @@ namespace Siegelines.Engine.Pooling;
 internal sealed class TemplatePool
 {
     private readonly List<GameObject> _inactive = new();
+    private int _made;
 
     public TemplatePool(Template template, GameObject first)
     {
@@ -25,6 +26,13 @@ internal sealed class TemplatePool
     public int InactiveCount => _inactive.Count;
 
     public void Put(GameObject gameObject) => _inactive.Add(gameObject);
+
+    /// <summary>Counts one more object made for this pool and makes room to hold all of them at once.</summary>
+    public void CountMade()
+    {
+        _made++;
+        _inactive.EnsureCapacity(_made);
+    }
 
     /// <summary>A despawned object that still exists, or null; destroyed ones are dropped on the way.</summary>
     public GameObject? Take()

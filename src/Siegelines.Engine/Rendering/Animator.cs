@@ -10,8 +10,9 @@ namespace Siegelines.Engine.Rendering;
 /// entered by a play advances from the next update on. Every frame (scaled time times
 /// <see cref="speed"/>, so a time scale of 0 holds the pose, unless <see cref="useUnscaledTime"/>)
 /// each layer advances, follows the first transition whose conditions hold, and calls its state's
-/// pose callback. States added to an animator go to its controller, which is its own unless one
-/// shared by many animators was given.
+/// pose callback, unless its time has not moved since the state last posed (the pose stands).
+/// States added to an animator go to its controller, which is its own unless one shared by many
+/// animators was given.
 /// </summary>
 public sealed class Animator : Component
 {
@@ -180,6 +181,7 @@ public sealed class Animator : Component
         }
 
         var state = layer.States[where.Current];
+        var before = where.NormalizedTime;
         where.NormalizedTime += delta * state.speed / state.length;
         if (!state.loop)
         {
@@ -205,11 +207,13 @@ public sealed class Animator : Component
             return;
         }
 
+        // A pose already made for this very time stands (a finished fall, a paused game).
         var current = layer.States[where.Current];
-        if (current.evaluate != null)
+        if (current.evaluate != null && !(where.Posed && where.NormalizedTime == before))
         {
             var t = where.NormalizedTime;
             current.evaluate(this, current.loop ? t - MathF.Floor(t) : t);
+            where.Posed = true;
         }
     }
 
@@ -218,6 +222,7 @@ public sealed class Animator : Component
         where.Current = index;
         where.NormalizedTime = normalizedTime;
         where.Stopped = false;
+        where.Posed = false;
         layer.States[index].onEnter?.Invoke(this);
     }
 
@@ -248,7 +253,7 @@ public sealed class Animator : Component
         return slot < 0 ? 0UL : 1UL << slot;
     }
 
-    /// <summary>Where one layer is: its state (-1: none), the normalised time in it, and whether it was stopped.</summary>
+    /// <summary>Where one layer is: its state (-1: none), the normalised time in it, whether it was stopped, and whether its state has posed since it was entered.</summary>
     private struct LayerState
     {
         public static readonly LayerState None = new() { Current = -1 };
@@ -256,5 +261,6 @@ public sealed class Animator : Component
         public int Current;
         public float NormalizedTime;
         public bool Stopped;
+        public bool Posed;
     }
 }

@@ -91,6 +91,15 @@ public sealed class LineRenderer : Renderer
     }
 
     /// <summary>Replaces every point and sets <see cref="positionCount"/> to their number.</summary>
+    /// <summary>Makes room for <paramref name="count"/> points now, so that setting that many later allocates nothing.</summary>
+    public void ReservePositions(int count)
+    {
+        if (count > _positions.Length)
+        {
+            Array.Resize(ref _positions, count);
+        }
+    }
+
     public void SetPositions(ReadOnlySpan<Vector3> points)
     {
         if (points.Length > _positions.Length)

@@ -132,6 +132,16 @@ public sealed class ParticleSystem : Component
         {
             _nextBurst++;
         }
+
+        // Room for two plays of the bursts (the next may start before the last has faded) is made
+        // with the system, so its bursts in play allocate nothing.
+        var burstTotal = 0;
+        foreach (var each in _bursts)
+        {
+            burstTotal += each.count;
+        }
+
+        Reserve(2 * burstTotal);
     }
 
     public void ClearBursts()
@@ -373,7 +383,15 @@ public sealed class ParticleSystem : Component
             return;
         }
 
-        var size = Math.Min(_maxParticles, Math.Max(16, _particles.Length * 2));
-        Array.Resize(ref _particles, size);
+        Reserve(Math.Max(16, _particles.Length * 2));
+    }
+
+    private void Reserve(int particles)
+    {
+        var size = Math.Min(_maxParticles, particles);
+        if (size > _particles.Length)
+        {
+            Array.Resize(ref _particles, size);
+        }
     }
 }

@@ -48,6 +48,12 @@ internal sealed class PropertyTable<T>
             _slots.Add(name, slot);
         }
 
-        _values = (T[])other._values.Clone();
+        // Copied into this table's own array: a material recoloured over and over allocates nothing once it has room.
+        if (_values.Length < other._values.Length)
+        {
+            _values = new T[other._values.Length];
+        }
+
+        Array.Copy(other._values, _values, other._values.Length);
     }
 }

@@ -9,6 +9,7 @@ namespace Siegelines.Engine.Rendering;
 public sealed class RenderRegistry
 {
     private readonly List<Camera> _cameras = new();
+    private readonly List<Mesh> _picturesWanted = new();
 
     internal RenderRegistry()
     {
@@ -39,6 +40,23 @@ public sealed class RenderRegistry
     public RenderList<ParticleSystem> ParticleSystems { get; } = new();
 
     public RenderList<SpriteBillboard> Billboards { get; } = new();
+
+    /// <summary>
+    /// Meshes the game will soon draw small enough to be shown as pictures (see
+    /// <see cref="MeshRenderer.impostorScreenHeight"/>), named while a level loads so that a host can
+    /// take their pictures ahead, off the frames of play; each once, in the order named.
+    /// </summary>
+    public IReadOnlyList<Mesh> PicturesWanted => _picturesWanted;
+
+    /// <summary>Adds <paramref name="mesh"/> to <see cref="PicturesWanted"/> unless it is there.</summary>
+    public void WantPicture(Mesh mesh)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        if (!_picturesWanted.Contains(mesh))
+        {
+            _picturesWanted.Add(mesh);
+        }
+    }
 
     /// <summary>See <see cref="Camera.main"/>.</summary>
     public Camera? MainCamera

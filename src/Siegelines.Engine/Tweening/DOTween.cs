@@ -18,6 +18,12 @@ public static class DOTween
 
     private static TweenManager Manager => World.Current.Tweens;
 
+    /// <summary>
+    /// Makes, now, the state of <paramref name="tweeners"/> tweeners and <paramref name="sequences"/>
+    /// sequences at once, so that a game that never runs more than that allocates nothing for its tweens.
+    /// </summary>
+    public static void SetTweensCapacity(int tweeners, int sequences) => Manager.Reserve(tweeners, sequences);
+
     public static Tweener To(Func<float> getter, Action<float> setter, float endValue, float duration)
     {
         var core = Create(TweenChannel.Float, getter, setter, duration);

@@ -22,6 +22,8 @@ internal sealed class SequenceCore : TweenCore
     {
     }
 
+    protected override Tween MakeHandle() => new Sequence(this);
+
     public override double LoopDuration => _length;
 
     public List<SequenceItem> Items => _items;

@@ -4,12 +4,15 @@ namespace Siegelines.Engine.Tweening;
 
 /// <summary>
 /// The pooled state behind a <see cref="Tween"/> handle: timing, loops, callbacks and target.
-/// The manager recycles it once killed; the handle lets go of it at the kill, so a stale handle
-/// can never reach a recycled tween.
+/// The manager recycles it once killed. Each core keeps one handle object for every tween it
+/// plays, so a warm game makes tweens without allocating: the handle lets go of the core at the
+/// kill and is inert until the core plays its next tween, which the manager allows no sooner than
+/// a frame later. Whoever keeps a handle drops it when the tween is killed (<c>OnKill</c>).
 /// </summary>
 internal abstract class TweenCore
 {
     private int _stamp;
+    private Tween? _reusedHandle;
 
     protected TweenCore(TweenManager manager)
     {
@@ -82,6 +85,27 @@ internal abstract class TweenCore
     protected Component? TargetComponent { get; private set; }
 
     protected bool IsInterrupted(int stamp) => !IsAlive || _stamp != stamp;
+
+    /// <summary>Points this core's one handle at the tween it now plays, and returns it.</summary>
+    public Tween IssueHandle()
+    {
+        var handle = MakeHandleOnce();
+        handle.Core = this;
+        Handle = handle;
+        return handle;
+    }
+
+    /// <summary>This core's one handle, made inert the first time.</summary>
+    public Tween MakeHandleOnce()
+    {
+        if (_reusedHandle == null)
+        {
+            _reusedHandle = MakeHandle();
+            _reusedHandle.Core = null;
+        }
+
+        return _reusedHandle;
+    }
 
     /// <summary>Puts the core back to a fresh state for a new tween.</summary>
     public virtual void Reset()
@@ -326,6 +350,8 @@ internal abstract class TweenCore
     }
 
     /// <summary>The first time the tween plays: capture start values.</summary>
+    protected abstract Tween MakeHandle();
+
     protected abstract void Begin();
 
     /// <summary>Shows the state at <paramref name="loopTime"/> seconds into loop <paramref name="loop"/>.</summary>

@@ -15,6 +15,10 @@ public sealed class TweenManager
     private readonly List<TweenCore> _active = new();
     private readonly Stack<TweenerCore> _freeTweeners = new();
     private readonly Stack<SequenceCore> _freeSequences = new();
+
+    // Cores recycled this frame: they join the free stacks at the next update, so whatever still
+    // looks at a just-killed handle this frame (a waiting sequence of steps) finds it inert.
+    private readonly List<TweenCore> _cooling = new();
     private Ease _defaultEase = Ease.OutQuad;
 
     internal TweenManager(World world)
@@ -171,6 +175,32 @@ public sealed class TweenManager
         return killed;
     }
 
+    /// <summary>Fills the free stacks (and the running list's room) up to that many tweeners and sequences.</summary>
+    internal void Reserve(int tweeners, int sequences)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(tweeners);
+        ArgumentOutOfRangeException.ThrowIfNegative(sequences);
+        ReleaseCooled();
+        while (_freeTweeners.Count < tweeners)
+        {
+            var core = new TweenerCore(this);
+            core.MakeHandleOnce();
+            core.MarkPooled();
+            _freeTweeners.Push(core);
+        }
+
+        while (_freeSequences.Count < sequences)
+        {
+            var core = new SequenceCore(this);
+            core.MakeHandleOnce();
+            core.MarkPooled();
+            _freeSequences.Push(core);
+        }
+
+        _active.EnsureCapacity(_active.Count + tweeners + sequences);
+        _cooling.EnsureCapacity(tweeners + sequences);
+    }
+
     /// <summary>A fresh tweener of <paramref name="duration"/> seconds; the caller sets what it animates.</summary>
     internal TweenerCore CreateTweener(TweenChannel channel, TweenMotion motion, float duration)
     {
@@ -184,7 +214,7 @@ public sealed class TweenManager
         core.Channel = channel;
         core.Motion = motion;
         core.Duration = duration;
-        core.Handle = new Tweener(core);
+        core.IssueHandle();
         _active.Add(core);
         return core;
     }
@@ -193,13 +223,14 @@ public sealed class TweenManager
     {
         var core = _freeSequences.Count > 0 ? _freeSequences.Pop() : new SequenceCore(this);
         core.Reset();
-        core.Handle = new Sequence(core);
+        core.IssueHandle();
         _active.Add(core);
         return core;
     }
 
     internal void Update()
     {
+        ReleaseCooled();
         var clock = _world.Clock;
         var scaled = clock.deltaTime;
         var unscaled = clock.unscaledDeltaTime;
@@ -282,13 +313,23 @@ public sealed class TweenManager
         // Reset drops the callbacks and targets, so a pooled core keeps nothing alive.
         core.Reset();
         core.MarkPooled();
-        if (core is SequenceCore free)
+        _cooling.Add(core);
+    }
+
+    private void ReleaseCooled()
+    {
+        foreach (var core in _cooling)
         {
-            _freeSequences.Push(free);
+            if (core is SequenceCore free)
+            {
+                _freeSequences.Push(free);
+            }
+            else
+            {
+                _freeTweeners.Push((TweenerCore)core);
+            }
         }
-        else
-        {
-            _freeTweeners.Push((TweenerCore)core);
-        }
+
+        _cooling.Clear();
     }
 }

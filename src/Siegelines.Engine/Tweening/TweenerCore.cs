@@ -26,6 +26,8 @@ internal sealed class TweenerCore : TweenCore
     {
     }
 
+    protected override Tween MakeHandle() => new Tweener(this);
+
     public TweenChannel Channel { get; set; }
 
     public TweenMotion Motion { get; set; }

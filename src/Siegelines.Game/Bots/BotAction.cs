@@ -111,7 +111,7 @@ public abstract class BotAction
         var manager = LevelManager.Instance;
         if (manager != null)
         {
-            Reserve(manager.buildings, team);
+            Reserve(manager.buildings);
             if (decisionCapacity == -1)
             {
                 GatherAll(manager.buildings, team);
@@ -161,28 +161,18 @@ public abstract class BotAction
     }
 
     /// <summary>
-    /// Sizes the candidate lists for every pair <paramref name="team"/> could offer (each of its
-    /// buildings towards every other; each of its links), so a decision never grows them: a sample
-    /// may run far past the capacity, and a list that grew only on a new record would allocate
-    /// long into a match. The reach lists are not used for the bound, because they are filled
-    /// lazily and filling them early would fix a building's reach sooner than the play asks.
+    /// Sizes the candidate lists for every pair the board could offer (each building towards every
+    /// other, for links and for cuts alike), so no decision grows them: a sample may run far past
+    /// the capacity, a team grows as it captures, and a list that grew only on a new record would
+    /// allocate long into a match. The reach lists are not used for the bound, because they are
+    /// filled lazily and filling them early would fix a building's reach sooner than the play asks.
     /// </summary>
-    private void Reserve(List<Building> buildings, BuildingTeam team)
+    private void Reserve(List<Building> buildings)
     {
-        var own = 0;
-        var links = 0;
-        foreach (var building in buildings)
-        {
-            if (building.team == team)
-            {
-                own++;
-                links += building.ConnectionCount;
-            }
-        }
-
-        _availableConnections.EnsureCapacity(own * Math.Max(0, buildings.Count - 1));
-        _availableDisconnections.EnsureCapacity(links);
-        _pool.EnsureCapacity(own);
+        var pairs = buildings.Count * Math.Max(0, buildings.Count - 1);
+        _availableConnections.EnsureCapacity(pairs);
+        _availableDisconnections.EnsureCapacity(pairs);
+        _pool.EnsureCapacity(buildings.Count);
     }
 
     private void GatherAll(List<Building> buildings, BuildingTeam team)

@@ -22,6 +22,13 @@ public static class AvatarAnimations
     public const string Death0 = "Death 0";
     public const string AttackMode = "AttackMode";
 
+    private const float HalfDegree = MathF.PI / 360f;
+
+    // The run leans 10 degrees forward; with no yaw, the lean and the sway (a roll) make the rotation directly.
+    private static readonly float RunLeanSin = MathF.Sin(10f * HalfDegree);
+    private static readonly float RunLeanCos = MathF.Cos(10f * HalfDegree);
+    private static readonly Quaternion FlyLean = EulerAngles.ToQuaternion(new Vector3(18f, 0f, 0f));
+
     /// <summary>The states and transitions every unit plays, made once.</summary>
     public static AnimatorController Controller { get; } = Build();
 
@@ -38,13 +45,16 @@ public static class AvatarAnimations
         animator.AddState(Idle, 1.6f, true, static (a, t) => Pose(a, Vector3.Zero, Vector3.Zero, new Vector3(1f, 1f + (0.03f * MathF.Sin(t * MathF.Tau)), 1f)));
         animator.AddState(Run, 0.42f, true, static (a, t) =>
         {
-            var phase = t * MathF.Tau;
-            var bob = MathF.Abs(MathF.Sin(phase)) * 0.06f;
-            var squash = 0.05f * MathF.Cos(phase * 2f);
-            Pose(a, new Vector3(0f, bob, 0f), new Vector3(10f, 0f, 8f * MathF.Sin(phase)), new Vector3(1f + squash, 1f - squash, 1f + squash));
+            // Every unit on the board runs: one sine gives the bob, the squash (cos 2x = 1 - 2 sin² x) and the sway.
+            var sine = MathF.Sin(t * MathF.Tau);
+            var bob = MathF.Abs(sine) * 0.06f;
+            var squash = 0.05f * (1f - (2f * sine * sine));
+            var (sway, swayCos) = MathF.SinCos(8f * sine * HalfDegree);
+            var lean = new Quaternion(RunLeanSin * swayCos, -RunLeanSin * sway, RunLeanCos * sway, RunLeanCos * swayCos);
+            Pose(a, new Vector3(0f, bob, 0f), lean, new Vector3(1f + squash, 1f - squash, 1f + squash));
         });
         animator.AddState(Fly, 0.5f, true, static (a, t) =>
-            Pose(a, new Vector3(0f, 0.05f * MathF.Sin(t * MathF.Tau), 0f), new Vector3(18f, 0f, 0f), Vector3.One));
+            Pose(a, new Vector3(0f, 0.05f * MathF.Sin(t * MathF.Tau), 0f), FlyLean, Vector3.One));
         animator.AddState(Dance, 0.5f, true, static (a, t) =>
         {
             var phase = t * MathF.Tau;
@@ -77,10 +87,11 @@ public static class AvatarAnimations
         Pose(animator, new Vector3(0f, 0.04f * eased, 0f), new Vector3(pitch * eased, yaw, 0f), Vector3.One);
     }
 
-    private static void Pose(Animator animator, Vector3 position, Vector3 euler, Vector3 scale)
-    {
-        (animator.context as AvatarVisuals)?.pose?.SetLocalPose(position, EulerAngles.ToQuaternion(euler), scale);
-    }
+    private static void Pose(Animator animator, Vector3 position, Vector3 euler, Vector3 scale) =>
+        Pose(animator, position, EulerAngles.ToQuaternion(euler), scale);
+
+    private static void Pose(Animator animator, Vector3 position, Quaternion rotation, Vector3 scale) =>
+        (animator.context as AvatarVisuals)?.pose?.SetLocalPose(position, rotation, scale);
 
     private static void RaiseSword(Animator animator, float pitch)
     {

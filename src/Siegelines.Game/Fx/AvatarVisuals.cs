@@ -57,6 +57,7 @@ public sealed class AvatarVisuals : Component, IPoolable
         _hadShield = false;
         _state = State.None;
         _wingsShown = wings != null && wings.activeSelf;
+        enabled = true;
     }
 
     public void OnDespawned()
@@ -93,6 +94,13 @@ public sealed class AvatarVisuals : Component, IPoolable
 
         // Played before this frame's change of state, so a state entered now advances from the next frame on.
         animator?.Advance(Time.deltaTime);
+        if (_state == State.Dead && animator != null && animator.GetCurrentAnimatorStateInfo() is { loop: false, normalizedTime: >= 1f })
+        {
+            // The fall has ended and nothing of a dead unit changes until it is reused.
+            enabled = false;
+            return;
+        }
+
         Animate(unit);
         var flyingUp = unit.flying && !unit.landing && unit.alive;
         if (wings != null && _wingsShown != flyingUp)

@@ -23,7 +23,8 @@ public sealed class BuildingLabel : Component
 
     private const float DotSpacing = 28f;
 
-    private static readonly Dictionary<string, string> BoldTexts = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, string> BoldTexts = MakeBoldTexts();
+    private static readonly Lock BoldGate = new();
 
     public BuildingUi? source;
     public Building? building;
@@ -167,13 +168,29 @@ public sealed class BuildingLabel : Component
             return text;
         }
 
-        if (!BoldTexts.TryGetValue(text, out var bold))
+        lock (BoldGate)
         {
-            bold = "<b>" + text + "</b>";
-            BoldTexts[text] = bold;
+            if (!BoldTexts.TryGetValue(text, out var bold))
+            {
+                bold = "<b>" + text + "</b>";
+                BoldTexts[text] = bold;
+            }
+
+            return bold;
+        }
+    }
+
+    /// <summary>The bold texts of the scores a board shows, made with the table so a label's first show of a number allocates nothing.</summary>
+    private static Dictionary<string, string> MakeBoldTexts()
+    {
+        var texts = new Dictionary<string, string>(ScoreLabels.Made * 2, StringComparer.Ordinal);
+        for (var i = 0; i < ScoreLabels.Made; i++)
+        {
+            var text = ScoreLabels.Of(i);
+            texts[text] = "<b>" + text + "</b>";
         }
 
-        return bold;
+        return texts;
     }
 
     private static GameObject Node(GameObject parent, string name, Vector2 position, Vector2 size)

@@ -23,6 +23,7 @@ public static class BuildingMeshes
 
     private static readonly Color White = Color.white;
     private static readonly Mesh Cube = MeshFactory.Box();
+    private static readonly Mesh Pane = MeshFactory.Plane();
     private static readonly Dictionary<BuildingTeam, Mesh> Flags = new();
     private static readonly Lock FlagGate = new();
 
@@ -167,15 +168,19 @@ public static class BuildingMeshes
     {
         var parts = new List<CombineInstance>();
         var half = (width * 0.5f) + 0.01f;
-        var pane = new Vector3(0.2f, paneHeight, 0.05f);
         var spread = width * 0.26f;
+
+        // Each pane is one flat face standing a little off the wall: the board is seen from far
+        // enough that a pane's edges are under a pixel, and every storey of every building
+        // carries eight of them.
+        var pane = Matrix4x4.CreateScale(0.2f, 1f, paneHeight) * Matrix4x4.CreateRotationX(-MathF.PI * 0.5f);
         for (var face = 0; face < 4; face++)
         {
             var turn = EulerAngles.ToQuaternion(new Vector3(0f, face * 90f, 0f));
             for (var side = -1; side <= 1; side += 2)
             {
-                var local = new Vector3(side * spread, height, -half);
-                parts.Add(new CombineInstance(Cube, Matrix4x4.CreateScale(pane) * Matrix4x4.CreateTranslation(local) * Matrix4x4.CreateFromQuaternion(turn), White));
+                var local = new Vector3(side * spread, height, -half - 0.015f);
+                parts.Add(new CombineInstance(Pane, pane * Matrix4x4.CreateTranslation(local) * Matrix4x4.CreateFromQuaternion(turn), White));
             }
         }
 

@@ -29,6 +29,17 @@ public sealed class ConnectionLineVisual : Component, IPoolable
 
     public void OnSpawned() => _colouredFor = null;
 
+    protected override void Awake()
+    {
+        // The line's own material and room for its points are made with it, not at its first link in play.
+        line?.ReservePositions(_points.Length);
+        if (line != null && _material == null)
+        {
+            _material = new Material("Connection line");
+            line.material = _material;
+        }
+    }
+
     public void OnDespawned()
     {
     }
@@ -93,6 +104,7 @@ public sealed class ConnectionLineVisual : Component, IPoolable
         }
         else
         {
+            _material.name = fit.mat.name;
             _material.CopyPropertiesFromMaterial(fit.mat);
         }
 

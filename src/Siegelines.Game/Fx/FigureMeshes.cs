@@ -18,7 +18,7 @@ public static class FigureMeshes
     /// Below this height on screen a figure's parts are drawn as pictures of themselves: a crowd of
     /// small figures costs a quad each instead of a mesh each, and at that size the two look alike.
     /// </summary>
-    public const float ImpostorScreenHeight = 48f;
+    public const float ImpostorScreenHeight = 64f;
 
     public const string HeadBear = "head_bear";
     public const string HeadChicken = "head_chicken";
@@ -45,8 +45,10 @@ public static class FigureMeshes
     private static readonly Dictionary<(string Head, BuildingTeam Team), Mesh> Outfits = new();
     private static readonly Lock Gate = new();
 
+    private static readonly string[] KnownHeads = [HeadBear, HeadChicken, HeadMouse, HeadCat];
+
     /// <summary>The heads this build can dress a unit in.</summary>
-    public static IReadOnlyList<string> Heads { get; } = [HeadBear, HeadChicken, HeadMouse, HeadCat];
+    public static IReadOnlyList<string> Heads => KnownHeads;
 
     public static Mesh Sword { get; } = MeshKit.Combine(
         "sword_simple",
@@ -83,9 +85,30 @@ public static class FigureMeshes
         }
     }
 
+    /// <summary>
+    /// Names to the host, while a level loads, every model the units of <paramref name="teams"/> will
+    /// show as pictures: each team's figure in <paramref name="outfitOf"/>'s outfit, the sword and the
+    /// shield, so that the pictures are ready before the first unit walks.
+    /// </summary>
+    public static void WantPictures(RenderRegistry registry, IEnumerable<BuildingTeam> teams, Func<BuildingTeam, AvatarCustomizaion> outfitOf)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        ArgumentNullException.ThrowIfNull(teams);
+        ArgumentNullException.ThrowIfNull(outfitOf);
+        foreach (var team in teams)
+        {
+            registry.WantPicture(Outfit(outfitOf(team).head, team));
+        }
+
+        registry.WantPicture(Sword);
+        registry.WantPicture(ShieldFace);
+        registry.WantPicture(ShieldRim);
+    }
+
     public static bool IsKnownHead(string? head)
     {
-        foreach (var known in Heads)
+        // Read through the array: units are dressed every time they leave the pool.
+        foreach (var known in KnownHeads)
         {
             if (known == head)
             {

@@ -1,9 +1,11 @@
 using System.Collections;
 using System.Numerics;
+using Siegelines.Engine;
 using Siegelines.Engine.Data;
 using Siegelines.Engine.Objects;
 using Siegelines.Game.Bots;
 using Siegelines.Game.Flow;
+using Siegelines.Game.Fx;
 using Siegelines.Game.Match;
 
 namespace Siegelines.Game.Levels;
@@ -68,6 +70,7 @@ public sealed class JSONLevelLoader : Component
         }
 
         var owned = GenerateBuildings(layout);
+        WantFigurePictures(owned);
 
         // Once the player has gone past the last layout of the set, the replays may swap the owned buildings around.
         if (layout.isVariationPossible && manager != null && manager.LevelProgress > manager.LevelJsonCategory.GetLevelCount())
@@ -106,6 +109,28 @@ public sealed class JSONLevelLoader : Component
         }
 
         return owned;
+    }
+
+    /// <summary>The units of the teams on the board will be drawn small: their pictures are taken now, while the level loads.</summary>
+    private static void WantFigurePictures(List<Building> owned)
+    {
+        var level = LevelManager.Instance;
+        var teams = new List<BuildingTeam>(4);
+        foreach (var building in owned)
+        {
+            if (!teams.Contains(building.team))
+            {
+                teams.Add(building.team);
+            }
+        }
+
+        // The player's outfit is put on when play starts; until then the map may not hold it.
+        FigureMeshes.WantPictures(
+            World.Current.Rendering,
+            teams,
+            team => team == BuildingTeam.BLUE || level == null || !level.avatarCustomizationMap.TryGetValue(team, out var outfit)
+                ? LevelManager.DefaultPlayerCustomization
+                : outfit);
     }
 
     public void GenerateObstacles(LevelLayout layout)

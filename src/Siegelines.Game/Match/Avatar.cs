@@ -100,6 +100,7 @@ public sealed class Avatar : Component
         alive = true;
         IsDancing = false;
         InPlay = true;
+        enabled = true;
         collisionCheckTimer = 0f;
         MoveToBuilding(to);
         if (from.IsFlying)
@@ -297,7 +298,18 @@ public sealed class Avatar : Component
             AdvanceHeight(Time.deltaTime);
         }
 
-        if (!alive || landing)
+        if (!alive)
+        {
+            // Fallen and down (or dancing in place): nothing moves until the pool hands the unit out again.
+            if (!_heightMoving)
+            {
+                enabled = false;
+            }
+
+            return;
+        }
+
+        if (landing)
         {
             return;
         }

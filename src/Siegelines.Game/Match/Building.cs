@@ -77,6 +77,11 @@ public sealed class Building : Component
     private readonly List<Building> _routeTargets = new(4);
     private readonly List<int> _routeUnits = new(4);
     private List<Building>? buildingsInRange;
+
+    // Two lists the reach is found into in turn, kept across refreshes so finding it again allocates
+    // nothing, while a reach handed out before the last refresh is not rewritten under its holder.
+    private List<Building>? _reachStore;
+    private List<Building>? _reachSpare;
     private bool _allowExtraColliderHeight;
     private bool _collectinCrown;
     private bool _crownTarget;
@@ -345,7 +350,9 @@ public sealed class Building : Component
             return buildingsInRange;
         }
 
-        var inReach = new List<Building>(4);
+        var inReach = _reachStore ??= new List<Building>(4);
+        (_reachStore, _reachSpare) = (_reachSpare, _reachStore);
+        inReach.Clear();
         var manager = LevelManager.Instance;
         if (manager != null)
         {
@@ -363,6 +370,13 @@ public sealed class Building : Component
     }
 
     public void ClearBuildingsInRangeCache() => buildingsInRange = null;
+
+    /// <summary>Makes room for a reach of <paramref name="buildings"/> buildings now, so that finding it during play allocates nothing.</summary>
+    public void ReserveReach(int buildings)
+    {
+        (_reachStore ??= new List<Building>(buildings)).EnsureCapacity(buildings);
+        (_reachSpare ??= new List<Building>(buildings)).EnsureCapacity(buildings);
+    }
 
     /// <summary>The target of the next unit: sent and passed-on units together take the links in turn.</summary>
     public Building GetNextConnectedBuilding() =>
@@ -682,6 +696,13 @@ public sealed class Building : Component
         }
         else if (delta > 0)
         {
+            // Room for a route to every other building is made at the first, so a route found late in a match allocates nothing.
+            if (_routeTargets.Count == 0 && LevelManager.Instance is { } level)
+            {
+                _routeTargets.EnsureCapacity(level.buildings.Count);
+                _routeUnits.EnsureCapacity(level.buildings.Count);
+            }
+
             _routeTargets.Add(target);
             _routeUnits.Add(delta);
         }

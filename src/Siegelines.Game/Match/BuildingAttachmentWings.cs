@@ -8,6 +8,7 @@ public sealed class BuildingAttachmentWings : BuildingAttachment
 {
     private Action<Building>? _resized;
     private Tween? _move;
+    private Action? _moveKilled;
 
     protected override void OnAttached(Building b)
     {
@@ -31,6 +32,9 @@ public sealed class BuildingAttachmentWings : BuildingAttachment
     private void OnResized(Building b)
     {
         _move?.Kill();
-        _move = transform.DOMove(Target(b), 0.2f);
+
+        // Dropped when killed: the engine reuses a killed tween's handle for a later tween.
+        _moveKilled ??= () => _move = null;
+        _move = transform.DOMove(Target(b), 0.2f).OnKill(_moveKilled);
     }
 }

@@ -5,6 +5,7 @@ using Siegelines.Engine.Data;
 using Siegelines.Engine.Objects;
 using Siegelines.Engine.Scenes;
 using Siegelines.Engine.Timing;
+using Siegelines.Engine.Tweening;
 using Siegelines.Game.Audio;
 using Siegelines.Game.Bots;
 using Siegelines.Game.Core;
@@ -24,6 +25,11 @@ public sealed class LevelManager : SingletonMB<LevelManager>
 {
     public const float CrownCollectionSeconds = 10f;
     public const int ProlongedWinCoinsPerBuilding = 5;
+
+    private const int TweenersAtLeast = 200;
+    private const int TweenersPerBuilding = 6;
+    private const int SequencesAtLeast = 60;
+    private const int SequencesPerBuilding = 2;
 
     /// <summary>What the player's units wear until skins can be chosen.</summary>
     public static readonly AvatarCustomizaion DefaultPlayerCustomization = new("head_bear", "body_plain", "sword_simple", "shield_wood");
@@ -154,8 +160,11 @@ public sealed class LevelManager : SingletonMB<LevelManager>
             bot.Init();
         }
 
+        // The board's effects and thrown weapons run a few hundred tweens at the busiest; their state is made now, not in play.
+        DOTween.SetTweensCapacity(TweenersAtLeast + (TweenersPerBuilding * buildings.Count), SequencesAtLeast + (SequencesPerBuilding * buildings.Count));
         foreach (var building in buildings)
         {
+            building.ReserveReach(buildings.Count);
             building.Init();
         }
 

@@ -13,6 +13,7 @@ public sealed class WieldingObject : Component
     public Vector3 rot2;
 
     private readonly Action _hide;
+    private readonly Action _forgetThrow;
     private bool _saved;
     private Vector3 _localPosition;
     private Quaternion _localRotation;
@@ -23,6 +24,7 @@ public sealed class WieldingObject : Component
     public WieldingObject()
     {
         _hide = Hide;
+        _forgetThrow = () => _sequence = null;
     }
 
     /// <summary>Whether the item is on its way to the ground.</summary>
@@ -78,6 +80,9 @@ public sealed class WieldingObject : Component
         sequence.Join(transform.DOJump(landing, power, 1, (power + height) * 0.25f).SetEase(Ease.OutBounce));
         sequence.AppendInterval(1f);
         sequence.OnComplete(_hide);
+
+        // Dropped when killed: the engine reuses a killed tween's handle for a later tween.
+        sequence.OnKill(_forgetThrow);
         _sequence = sequence;
     }
 

@@ -15,6 +15,7 @@ public abstract class BaseScreenUi : Component
 {
     private readonly Action _finishFade;
     private Tweener? _fade;
+    private Action? _fadeKilled;
     private bool _fadeTarget;
 
     protected BaseScreenUi()
@@ -48,9 +49,9 @@ public abstract class BaseScreenUi : Component
             gameUi = transform.parent?.parent?.gameObject.GetComponent<GameUi>();
         }
 
-        if (_fade != null)
+        if (_fade is { } running)
         {
-            _fade.Complete();
+            running.Complete();
             _fade = null;
         }
 
@@ -65,7 +66,9 @@ public abstract class BaseScreenUi : Component
                 }
 
                 _fadeTarget = show;
-                _fade = group.DOFade(show ? 1f : 0f, fadingDuration).OnComplete(_finishFade);
+                // Dropped when killed: the engine reuses a killed tween's handle for a later tween.
+                _fadeKilled ??= () => _fade = null;
+                _fade = group.DOFade(show ? 1f : 0f, fadingDuration).OnComplete(_finishFade).OnKill(_fadeKilled);
             }
             else
             {

@@ -33,6 +33,8 @@ public sealed class GameLogo : Component
 
     public Tweener? _battleModeTween;
 
+    private Action? _battleModeTweenKilled;
+
     /// <summary>Slides the logo for entering (<paramref name="_Enter"/>) or leaving battle mode.</summary>
     public void StartBattleModeAnimation(bool _Enter)
     {
@@ -42,10 +44,10 @@ public sealed class GameLogo : Component
             return;
         }
 
-        if (_battleModeTween != null)
+        if (_battleModeTween is { } running)
         {
-            _battleModeTween.Complete();
-            _battleModeTween.Kill();
+            running.Complete();
+            running.Kill();
             _battleModeTween = null;
         }
 
@@ -59,7 +61,9 @@ public sealed class GameLogo : Component
             _battleModeImage?.SetActive(false);
         }
 
-        _battleModeTween = _transform.DOAnchorPosY(_startAnchoredPos.Y + (_Enter ? BattleModeRise : 0f), SlideSeconds);
+        // Dropped when killed: the engine reuses a killed tween's handle for a later tween.
+        _battleModeTweenKilled ??= () => _battleModeTween = null;
+        _battleModeTween = _transform.DOAnchorPosY(_startAnchoredPos.Y + (_Enter ? BattleModeRise : 0f), SlideSeconds).OnKill(_battleModeTweenKilled);
         if (_Enter)
         {
             _battleModeTween.OnComplete(_showBattleModeImage);

@@ -93,6 +93,41 @@ public sealed class ExecutableTests : IDisposable
         Assert.True(report.RootElement.GetProperty("soundsStarted").GetInt32() >= 1);
     }
 
+    [SkippableFact]
+    public void Window_At30Fps_SleepsToTheRateAndReportsItsFrameTimes()
+    {
+        Skip.If(GameProcess.NoDisplayReason != null, GameProcess.NoDisplayReason);
+
+        var run = GameProcess.Run(["--frames", "150", "--fps", "30", "--report", "-", "--data-dir", DataDir], windowed: true);
+
+        Assert.True(run.ExitCode == 0, run.Error);
+        using var report = JsonDocument.Parse(run.Output[run.Output.IndexOf('{', StringComparison.Ordinal)..]);
+        var root = report.RootElement;
+        var work = AssertOrderedFrameTimes(root.GetProperty("frameMs"));
+        var wall = AssertOrderedFrameTimes(root.GetProperty("wallFrameMs"));
+        Assert.True(work <= wall, $"a frame's work ({work} ms) is part of its wall time ({wall} ms)");
+        // Xvfb ignores vsync, so the limiter sleeps; the bounds are loose for a busy machine (this is no timing budget).
+        Assert.True(root.GetProperty("frameLimit").GetProperty("sleepingFromFrame").GetInt32() > 0);
+        Assert.InRange(wall, 25, 60);
+        foreach (var generation in new[] { "gen0", "gen1", "gen2" })
+        {
+            Assert.True(root.GetProperty("gcCollections").GetProperty(generation).GetInt32() >= 0);
+        }
+
+        Assert.True(root.GetProperty("peakResidentMegabytes").GetDouble() >= root.GetProperty("residentMegabytes").GetDouble());
+        Assert.True(root.GetProperty("residentMegabytes").GetDouble() > 0);
+    }
+
+    /// <summary>Checks median, p95, p99 and max rise in that order and the longest frame is past the warm-up; returns the median.</summary>
+    private static double AssertOrderedFrameTimes(JsonElement times)
+    {
+        var figures = new[] { "median", "p95", "p99", "max" }.Select(name => times.GetProperty(name).GetDouble()).ToArray();
+        Assert.True(figures[0] > 0, $"median {figures[0]}");
+        Assert.Equal(figures.Order(), figures);
+        Assert.InRange(times.GetProperty("maxFrame").GetInt32(), 61, 150);
+        return figures[0];
+    }
+
     /// <summary>Pixels of the player's saturated blue.</summary>
     private static int CountBlue(PngImage image)
     {

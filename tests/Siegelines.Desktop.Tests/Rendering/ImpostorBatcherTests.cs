@@ -22,7 +22,7 @@ public sealed class ImpostorBatcherTests
     {
         var mesh = Marked();
         var transform = Matrix4x4.CreateScale(sx, sy, sz) * Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(3f, 0.5f, -2f);
-        var batcher = new ImpostorBatcher();
+        var batcher = Baked(mesh);
         var atlas = ImpostorAtlas.Bake(mesh);
         var center = Vector3.Transform(atlas.Center, transform);
         var view = Vector3.Normalize(Vector3.TransformNormal(ImpostorViews.Direction(cell), transform));
@@ -47,7 +47,7 @@ public sealed class ImpostorBatcherTests
         var mesh = MeshFactory.Box();
         var turn = Matrix4x4.CreateRotationY(1.1f) * Matrix4x4.CreateTranslation(0f, 0f, 5f);
         var light = Vector3.Normalize(new Vector3(0.55f, -1f, 0.35f));
-        var batcher = new ImpostorBatcher();
+        var batcher = Baked(mesh);
 
         batcher.Begin(new Vector3(0f, 10f, -10f), Vector3.Normalize(new Vector3(0f, -1f, 1f)), orthographic: false, light);
         batcher.TryAdd(mesh, turn, uint.MaxValue, unlit: false);
@@ -64,10 +64,10 @@ public sealed class ImpostorBatcherTests
     }
 
     [Fact]
-    public void TryAdd_FlatteningTransformsAreRefused_AndAChangedMeshIsBakedAgain()
+    public void TryAdd_FlatteningTransformsAreRefused_AndAChangedMeshIsBakedAgain_OffThePass()
     {
         var mesh = MeshFactory.Box().Clone();
-        var batcher = new ImpostorBatcher();
+        var batcher = Baked(mesh);
         batcher.Begin(new Vector3(0f, 5f, -5f), Vector3.Normalize(new Vector3(0f, -1f, 1f)), orthographic: false, -Vector3.UnitY);
 
         Assert.False(batcher.TryAdd(mesh, Matrix4x4.CreateScale(1f, 0f, 1f), uint.MaxValue, unlit: false));
@@ -77,14 +77,34 @@ public sealed class ImpostorBatcherTests
         var colors = new Color[mesh.vertexCount];
         Array.Fill(colors, Red);
         mesh.SetColors(colors);
+
+        // While the new picture is baked, the mesh is refused (its renderer draws it whole).
         batcher.Begin(new Vector3(0f, 5f, -5f), Vector3.Normalize(new Vector3(0f, -1f, 1f)), orthographic: false, -Vector3.UnitY);
-        batcher.TryAdd(mesh, Matrix4x4.Identity, uint.MaxValue, unlit: false);
+        Assert.False(batcher.TryAdd(mesh, Matrix4x4.Identity, uint.MaxValue, unlit: false));
+        batcher.End();
+        Assert.Empty(batcher.Batches);
+        batcher.Library.WaitForBakes();
+        batcher.Begin(new Vector3(0f, 5f, -5f), Vector3.Normalize(new Vector3(0f, -1f, 1f)), orthographic: false, -Vector3.UnitY);
+        Assert.True(batcher.TryAdd(mesh, Matrix4x4.Identity, uint.MaxValue, unlit: false));
         batcher.End();
 
         var second = Assert.Single(batcher.Batches).Atlas;
         Assert.NotSame(first, second);
         Assert.Equal(mesh.Version, second.SourceVersion);
         Assert.Equal(4, batcher.Vertices.Length);
+    }
+
+    /// <summary>A batcher whose library has the pictures of <paramref name="meshes"/> baked.</summary>
+    private static ImpostorBatcher Baked(params Mesh[] meshes)
+    {
+        var library = new ImpostorLibrary();
+        foreach (var mesh in meshes)
+        {
+            library.Prepare(mesh);
+        }
+
+        library.WaitForBakes();
+        return new ImpostorBatcher(library);
     }
 
     /// <summary>A white body with a red block on its +x side.</summary>

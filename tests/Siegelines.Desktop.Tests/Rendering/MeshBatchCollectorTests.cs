@@ -116,7 +116,7 @@ public sealed class MeshBatchCollectorTests
     }
 
     [Fact]
-    public void Collect_DrawsSmallOpaqueUntexturedObjectsAsPictures_KeepingTheirShadow_AndTheRestAsMeshes()
+    public void Collect_DrawsSmallOpaqueUntexturedObjectsAsPictures_OnceBaked_KeepingTheirShadow_AndTheRestAsMeshes()
     {
         using var world = new World(new WorldOptions { RethrowExceptions = true });
         var mesh = MeshFactory.Sphere(4, 6, 1f);
@@ -134,6 +134,11 @@ public sealed class MeshBatchCollectorTests
 
         var collector = new MeshBatchCollector();
 
+        // The first sight starts the bake and draws everything whole; the picture is used once baked.
+        collector.Collect(world.Rendering, camera, Lighting(1f));
+        Assert.Empty(collector.Impostors.Batches);
+        Assert.Equal(4, collector.Batcher.Batches.Sum(batch => batch.Count));
+        collector.Impostors.Library.WaitForBakes();
         collector.Collect(world.Rendering, camera, Lighting(1f));
 
         var pictures = Assert.Single(collector.Impostors.Batches);

@@ -28,6 +28,28 @@ public sealed class TransformTests
     }
 
     [Fact]
+    public void UnorderedHolder_ChildrenLeaveAndComeInAnyOrder_AndEveryOneIsFoundAgain()
+    {
+        using var test = new TestWorld();
+        var holder = new GameObject("holder").transform;
+        holder.UnorderedChildren = true;
+        var children = Enumerable.Range(0, 6).Select(i => new GameObject($"child {i}").transform).ToList();
+        children.ForEach(c => c.SetParent(holder, worldPositionStays: false));
+
+        children[1].SetParent(null);
+        children[5].SetParent(null);
+        children[0].SetAsLastSibling();
+        GameObject.Destroy(children[3].gameObject);
+        test.Frames(1);
+        children[1].SetParent(holder);
+        children[2].SetParent(null);
+
+        var left = Enumerable.Range(0, holder.childCount).Select(holder.GetChild).ToHashSet();
+        Assert.Equal(new[] { children[0], children[1], children[4] }.ToHashSet(), left);
+        Assert.All(left, c => Assert.Same(holder, c.parent));
+    }
+
+    [Fact]
     public void SetParent_KeepingWorldPose_KeepsPositionAndRotation()
     {
         using var test = new TestWorld();

@@ -104,7 +104,28 @@ public sealed class TweenManagerTests
         mover.DOMoveX(1f, 0f);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        // Only the small handle is new; the tween's state comes from the pool.
-        Assert.InRange(allocated, 1, 64);
+        // The tween's state and its handle both come from the pool.
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void KilledHandle_StaysInertForTheRestOfItsFrame_ThenServesALaterTween()
+    {
+        using var world = new World(new WorldOptions { RethrowExceptions = true });
+        var mover = new GameObject("mover").transform;
+        var driver = new FixedStepDriver(world, Frame);
+        var first = mover.DOMoveX(5f, 1f);
+        driver.StepFrames(1);
+        first.Kill();
+        driver.StepFrames(1);
+
+        var sameFrame = mover.DOMoveX(3f, 1f);
+        Assert.NotSame(first, sameFrame);
+        Assert.False(first.IsActive());
+
+        driver.StepFrames(1);
+        var later = mover.DOMoveY(2f, 1f);
+        Assert.Same(first, later);
+        Assert.True(later.IsActive());
     }
 }
