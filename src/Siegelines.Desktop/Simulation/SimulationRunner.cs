@@ -8,8 +8,9 @@ namespace Siegelines.Desktop.Simulation;
 
 /// <summary>
 /// The balance command: plays <c>--simulate N</c> headless autoplay matches of a layout (or of
-/// every layout of a level category) for each player configuration and battle value, spread over one worker process per core (only one world
-/// may exist in a process), merges the workers' matches and prints a summary row per group.
+/// every layout of a level category) for each player configuration and battle value on a
+/// <see cref="WorkerPool"/> of one process per core (only one world may exist in a process,
+/// the engine's state being static), merges the workers' matches and prints a summary row per group.
 /// </summary>
 internal static class SimulationRunner
 {
