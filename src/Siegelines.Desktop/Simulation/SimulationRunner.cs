@@ -8,8 +8,9 @@ namespace Siegelines.Desktop.Simulation;
 
 /// <summary>
 /// The balance command: plays <c>--simulate N</c> headless autoplay matches of a layout (or of
-/// every layout of a level category) for each player configuration and battle value, spread over one worker process per core (only one world
-/// may exist in a process), merges the workers' matches and prints a summary row per group.
+/// every layout of a level category) for each player configuration and battle value on a
+/// <see cref="WorkerPool"/> of one process per core (only one world may exist in a process,
+/// the engine's state being static), merges the workers' matches and prints a summary row per group.
 /// </summary>
 internal static class SimulationRunner
 {
@@ -18,6 +19,9 @@ internal static class SimulationRunner
 
     /// <summary>The exit code when a worker failed or the plot could not be written.</summary>
     public const int FailedExitCode = 1;
+
+    /// <summary>Up to this many matches a worker, a run is short: its workers are started for a quick start (<see cref="WorkerStartInfo"/>).</summary>
+    public const int ShortRunMatchesPerWorker = 50;
 
     public static int Run(CommandLine options, TextWriter output, TextWriter error)
     {
@@ -105,155 +109,54 @@ internal static class SimulationRunner
             }
         }
 
-        var queue = new Queue<SimulationJob>(jobs);
-        var queueGate = new Lock();
-        SimulationJob? TakeJob()
-        {
-            lock (queueGate)
-            {
-                return queue.TryDequeue(out var job) ? job : null;
-            }
-        }
-
         output.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
             $"Siegelines balance: {runName}{(category == null ? "" : $" ({category.Count} layouts)")} in the {(options.Mode == EGameMode.BATTLE ? "battle" : "campaign")} mode, {count} matches per row (seeds {options.Seed} to {options.Seed + count - 1}), undecided after {options.MaxSeconds:0.##} game seconds"));
         var clock = Stopwatch.StartNew();
-        var played = 0;
-        var workers = new List<WorkerProcess>(Math.Min(Environment.ProcessorCount, jobs.Count));
-        try
+        var workerCount = Math.Min(Environment.ProcessorCount, jobs.Count);
+        var shortRun = jobs.Count <= ShortRunMatchesPerWorker * workerCount;
+        using var pool = WorkerPool.Start(() => WorkerStartInfo(options, shortRun), workerCount);
+        var batch = pool.Play(jobs);
+        SimulationProgress.Follow(batch, jobs.Count, () => pool.Played, error);
+        clock.Stop();
+        var played = batch.Result;
+        pool.Close();
+        if (!played)
         {
-            for (var i = 0; i < workers.Capacity; i++)
-            {
-                workers.Add(WorkerProcess.Start(WorkerStartInfo(options), TakeJob, () => Interlocked.Increment(ref played)));
-            }
-
-            // Each worker holds a second job while it plays one, so it never waits for the next;
-            // dealt a round at a time, so a short run still gives every worker a match first.
-            for (var round = 0; round < 2; round++)
-            {
-                foreach (var worker in workers)
-                {
-                    worker.GiveNext();
-                }
-            }
-
-            SimulationProgress.Follow(AwaitWorkers(workers), jobs.Count, () => Volatile.Read(ref played), error);
-            clock.Stop();
-            var failed = false;
-            var stopped = 0;
-            foreach (var worker in workers)
-            {
-                if (worker.Stopped)
-                {
-                    stopped++;
-                }
-                else if (worker.Failure is { } failure)
-                {
-                    failed = true;
-                    error.WriteLine($"Siegelines: a simulation worker {failure}.");
-                    if (worker.Error.Length > 0)
-                    {
-                        error.Write(worker.Error);
-                    }
-                }
-            }
-
-            if (failed || stopped > 0)
-            {
-                if (stopped > 0)
-                {
-                    error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Siegelines: the other {stopped} workers were stopped; no summary is printed."));
-                }
-
-                return FailedExitCode;
-            }
-
-            RelayWarnings(workers, error);
-            var lines = new List<WorkerMatchLine>(jobs.Count);
-            foreach (var worker in workers)
-            {
-                lines.AddRange(worker.Lines);
-            }
-
-            var rows = SimulationRow.Merge(groups, lines);
-            output.Write(SimulationTable.Format(rows, category));
-            output.WriteLine(string.Create(
-                CultureInfo.InvariantCulture,
-                $"{jobs.Count} matches in {clock.Elapsed.TotalSeconds:F1} s on {workers.Count} {(workers.Count == 1 ? "process" : "processes")}: {jobs.Count / clock.Elapsed.TotalMinutes / workers.Count:F1} matches per minute per core"));
-            if (options.Plot == null)
-            {
-                return 0;
-            }
-
-            var saved = category == null
-                ? SimulationPlot.TrySave(options.Plot, runName, rows, error)
-                : SimulationPlot.TrySaveCurve(options.Plot, category, rows, error);
-            return saved ? 0 : FailedExitCode;
+            ReportFailures(pool.Workers, error);
+            return FailedExitCode;
         }
-        finally
+
+        RelayWarnings(pool.Workers, error);
+        var rows = SimulationRow.Merge(groups, pool.Lines);
+        output.Write(SimulationTable.Format(rows, category));
+        var workers = pool.Workers.Count;
+        output.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
+            $"{jobs.Count} matches in {clock.Elapsed.TotalSeconds:F1} s on {workers} {(workers == 1 ? "process" : "processes")}: {jobs.Count / clock.Elapsed.TotalMinutes / workers:F1} matches per minute per core"));
+        if (options.Plot == null)
         {
-            foreach (var worker in workers)
-            {
-                worker.Stop();
-                worker.Dispose();
-            }
+            return 0;
         }
+
+        var saved = category == null
+            ? SimulationPlot.TrySave(options.Plot, runName, rows, error)
+            : SimulationPlot.TrySaveCurve(options.Plot, category, rows, error);
+        return saved ? 0 : FailedExitCode;
     }
 
-    /// <summary>Reads the layout file; false after writing why it cannot be read.</summary>
-    public static bool TryReadLayout(string path, TextWriter error, out string text)
+    /// <summary>
+    /// The worker process of a balance run with <paramref name="options"/>'s settings, started
+    /// without a shell: this game's executable with <c>--simulate-worker</c>. A worker of a
+    /// <paramref name="shortRun"/> compiles its code without profiling it first: that spares
+    /// about a third of the time to its first matches, and the profiled code, some 10 % faster,
+    /// only pays that back over some 50 matches.
+    /// </summary>
+    public static ProcessStartInfo WorkerStartInfo(CommandLine options, bool shortRun)
     {
-        ArgumentNullException.ThrowIfNull(error);
-        try
-        {
-            text = File.ReadAllText(path);
-            return true;
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            error.WriteLine($"Siegelines: the layout {path} cannot be read: {exception.Message}");
-            text = "";
-            return false;
-        }
-    }
-
-    /// <summary>Waits for every worker; the first that fails stops the others, whose matches would no longer be used.</summary>
-    private static async Task AwaitWorkers(List<WorkerProcess> workers)
-    {
-        var pending = new List<Task>(workers.Count);
-        foreach (var worker in workers)
-        {
-            pending.Add(worker.Completion);
-        }
-
-        while (pending.Count > 0)
-        {
-            var finished = await Task.WhenAny(pending).ConfigureAwait(false);
-            pending.Remove(finished);
-            if (workers.Find(worker => worker.Completion == finished) is { Failure: not null })
-            {
-                foreach (var worker in workers)
-                {
-                    worker.Stop();
-                }
-            }
-        }
-    }
-
-    /// <summary>This same executable as a worker with the run's settings, started without a shell.</summary>
-    private static ProcessStartInfo WorkerStartInfo(CommandLine options)
-    {
-        var executable = Environment.ProcessPath ?? throw new InvalidOperationException("The path of the running executable is unknown.");
-        var start = new ProcessStartInfo(executable);
+        ArgumentNullException.ThrowIfNull(options);
+        var start = GameExecutable();
         var arguments = start.ArgumentList;
-
-        // Run through the dotnet host (as by 'dotnet Siegelines.dll'), the host needs the game's assembly first.
-        if (string.Equals(Path.GetFileNameWithoutExtension(executable), "dotnet", StringComparison.OrdinalIgnoreCase))
-        {
-            arguments.Add(typeof(SimulationRunner).Assembly.Location);
-        }
-
         arguments.Add("--simulate-worker");
         if (options.Category is { } category)
         {
@@ -278,11 +181,80 @@ internal static class SimulationRunner
             arguments.Add(delta.ToString(CultureInfo.InvariantCulture));
         }
 
+        if (shortRun)
+        {
+            start.Environment["DOTNET_TieredPGO"] = "0";
+        }
+
         return start;
     }
 
+    /// <summary>Reads the layout file; false after writing why it cannot be read.</summary>
+    public static bool TryReadLayout(string path, TextWriter error, out string text)
+    {
+        ArgumentNullException.ThrowIfNull(error);
+        try
+        {
+            text = File.ReadAllText(path);
+            return true;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"Siegelines: the layout {path} cannot be read: {exception.Message}");
+            text = "";
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// This game's executable, built beside the game's assembly (also when a harness drives the
+    /// balance run), or the game's assembly through the dotnet host when it runs as 'dotnet Siegelines.dll'.
+    /// </summary>
+    private static ProcessStartInfo GameExecutable()
+    {
+        var running = Environment.ProcessPath ?? throw new InvalidOperationException("The path of the running executable is unknown.");
+        var assembly = typeof(SimulationRunner).Assembly.Location;
+        var host = string.Equals(Path.GetFileNameWithoutExtension(running), "dotnet", StringComparison.OrdinalIgnoreCase);
+        var apphost = Path.ChangeExtension(assembly, OperatingSystem.IsWindows() ? ".exe" : null);
+        if (!host && File.Exists(apphost))
+        {
+            return new ProcessStartInfo(apphost);
+        }
+
+        // The dotnet host needs the game's assembly first.
+        var start = new ProcessStartInfo(host ? running : "dotnet");
+        start.ArgumentList.Add(assembly);
+        return start;
+    }
+
+    /// <summary>Tells why the run stopped: each failed worker with its error, and how many were stopped because of it.</summary>
+    private static void ReportFailures(IReadOnlyList<WorkerProcess> workers, TextWriter error)
+    {
+        var stopped = 0;
+        foreach (var worker in workers)
+        {
+            if (worker.Stopped)
+            {
+                stopped++;
+            }
+            else if (worker.Failure is { } failure)
+            {
+                error.WriteLine($"Siegelines: a simulation worker {failure}.");
+                if (worker.Error.Length > 0)
+                {
+                    error.Write(worker.Error);
+                }
+            }
+        }
+
+        if (stopped > 0)
+        {
+            error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Siegelines: the other {stopped} workers were stopped; no summary is printed."));
+        }
+    }
+
     /// <summary>Passes on what the workers warned about, each distinct line once, after the progress display is done.</summary>
-    private static void RelayWarnings(List<WorkerProcess> workers, TextWriter error)
+    private static void RelayWarnings(IReadOnlyList<WorkerProcess> workers, TextWriter error)
     {
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var worker in workers)

@@ -210,9 +210,11 @@ public sealed class ParticleSystem : Component
 
     protected internal override void LateUpdate()
     {
-        var clock = gameObject.World.Clock;
+        // Particles are only ever drawn: a world without presentation leaves them where they are.
+        var world = gameObject.World;
+        var clock = world.Clock;
         var delta = useUnscaledTime ? clock.unscaledDeltaTime : clock.deltaTime;
-        if (delta <= 0f)
+        if (delta <= 0f || !world.Options.Presentation)
         {
             return;
         }

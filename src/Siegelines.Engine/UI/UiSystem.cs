@@ -21,7 +21,9 @@ namespace Siegelines.Engine.UI;
 /// down, up, click and drag events to the nearest handler above the hit. When the primary pointer
 /// (0) goes down over no UI element, or over a <see cref="Graphic.passThrough3D"/> surface, the
 /// 3D object under it gets <see cref="IMouseDownHandler.OnMouseDown"/> too. At the end of the
-/// frame the draw list is rebuilt for the host.
+/// frame the draw list is rebuilt for the host. A world without presentation
+/// (<see cref="WorldOptions.Presentation"/>) lays nothing out and keeps both lists empty: nothing
+/// draws them and no pointer is fed there.
 /// </para>
 /// </summary>
 public sealed class UiSystem
@@ -201,7 +203,11 @@ public sealed class UiSystem
     internal void ProcessInput()
     {
         debugGui.BeginFrame();
-        Refresh();
+        if (_world.Options.Presentation)
+        {
+            Refresh();
+        }
+
         foreach (var state in _pointers.Values)
         {
             state.Seen = false;
@@ -235,8 +241,14 @@ public sealed class UiSystem
         }
     }
 
-    /// <summary>Rebuilds the draw list once the frame's changes are done.</summary>
-    internal void EndFrame() => Refresh();
+    /// <summary>Rebuilds the draw list once the frame's changes are done; a world without presentation has none to build.</summary>
+    internal void EndFrame()
+    {
+        if (_world.Options.Presentation)
+        {
+            Refresh();
+        }
+    }
 
     private static GameObject? FindHandler<T>(GameObject? start)
         where T : class

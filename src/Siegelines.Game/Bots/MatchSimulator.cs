@@ -27,6 +27,7 @@ public sealed class MatchSimulator
     private readonly BotDecisionConfig _decisionConfig;
     private readonly IReadOnlyList<BotActionData> _actionDatas;
     private readonly BotActionConfig _playerConfig;
+    private LevelCohortCategory? _levelSets;
 
     /// <summary>A simulator of the layout <paramref name="layoutText"/>; a rejected layout throws its <see cref="LayoutException"/> here.</summary>
     public MatchSimulator(string layoutText, string layoutName, BotDecisionConfig decisionConfig, IReadOnlyList<BotActionData> actionDatas, BotActionConfig playerConfig)
@@ -59,12 +60,21 @@ public sealed class MatchSimulator
 
     public int Level { get; init; } = 1;
 
+    /// <summary>
+    /// Whether the matches keep up what is only seen (<see cref="WorldOptions.Presentation"/>); off,
+    /// since nothing draws them. A match plays out the same either way.
+    /// </summary>
+    public bool Presentation { get; init; }
+
     /// <summary>Plays one match with <paramref name="seed"/>.</summary>
     public SimulatedMatch Play(int seed)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(FrameSeconds);
-        using var world = new World(new WorldOptions { Seed = seed });
-        GameScenes.Register(world);
+        using var world = new World(new WorldOptions { Seed = seed, Presentation = Presentation });
+
+        // Read once for all the matches: a layout run only counts the campaign's levels (for the level variation).
+        _levelSets ??= LevelCategoryLoader.LoadShipped();
+        GameScenes.Register(world, _levelSets);
         BotManager.Create(_decisionConfig, _actionDatas).CurrentBattleModeValue = BattleValue;
         var player = AutoPlayer.Create(_playerConfig, seed);
         GameManager.StartLayoutRun(new LayoutRun(_layoutText, _layoutName, Level, Mode, seed));

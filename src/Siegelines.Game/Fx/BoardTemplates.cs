@@ -1,4 +1,5 @@
 using System.Numerics;
+using Siegelines.Engine;
 using Siegelines.Engine.Data;
 using Siegelines.Engine.Objects;
 using Siegelines.Engine.Physics;
@@ -12,6 +13,9 @@ namespace Siegelines.Game.Fx;
 /// <summary>
 /// The board's templates with their looks: each takes the match's template (what the rules need:
 /// components, colliders, anchors) and dresses it with models, particles and visual components.
+/// A world without presentation (<see cref="WorldOptions.Presentation"/>) gets the units, storeys and
+/// link lines undressed: the same rules with nothing to draw. Buildings keep their dress there, since
+/// their visuals also hand out the coin of a captured building.
 /// </summary>
 public static class BoardTemplates
 {
@@ -46,6 +50,8 @@ public static class BoardTemplates
     public static Template Obstacle { get; } = new("Obstacle", BuildObstacle);
 
     public static Template Unit { get; } = new("Avatar", BuildUnit);
+
+    private static bool Dressed => World.Current.Options.Presentation;
 
     private static GameObject DressBuilding(GameObject root)
     {
@@ -130,6 +136,11 @@ public static class BoardTemplates
         var root = new GameObject("BuildingMid");
         var mid = root.AddComponent<BuildingMid>();
         mid.height = BuildingMeshes.StoreyHeight;
+        if (!Dressed)
+        {
+            return root;
+        }
+
         var look = new GameObject("Look");
         look.transform.SetParent(root.transform, worldPositionStays: false);
         root.AddComponent<SpinIn>().target = look.transform;
@@ -198,6 +209,11 @@ public static class BoardTemplates
     private static GameObject BuildLine()
     {
         var root = ConnectionLineFactory.Template.Instantiate();
+        if (!Dressed)
+        {
+            return root;
+        }
+
         var line = root.AddComponent<LineRenderer>();
         line.useWorldSpace = true;
         line.positionCount = 0;
@@ -222,6 +238,11 @@ public static class BoardTemplates
     private static GameObject BuildUnit()
     {
         var root = AvatarFactory.Template.Instantiate();
+        if (!Dressed)
+        {
+            return root;
+        }
+
         var avatar = root.GetComponent<Avatar>()!;
         var visuals = root.AddComponent<AvatarVisuals>();
         visuals.avatar = avatar;

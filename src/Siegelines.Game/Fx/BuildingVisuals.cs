@@ -1,4 +1,5 @@
 using System.Numerics;
+using Siegelines.Engine;
 using Siegelines.Engine.Objects;
 using Siegelines.Engine.Rendering;
 using Siegelines.Engine.Timing;
@@ -153,8 +154,9 @@ public sealed class BuildingVisuals : Component
         }
 
         UpdateMaterial();
+        // The score label is only read by eye: a world without presentation has none.
         var ui = GameUi.Instance;
-        if (ui?.worldLabelsParent != null && b.ui != null)
+        if (ui?.worldLabelsParent != null && b.ui != null && World.Current.Options.Presentation)
         {
             _label = BuildingLabel.Create(b, roofLook ?? b.transform, ui.worldLabelsParent);
         }
@@ -199,6 +201,12 @@ public sealed class BuildingVisuals : Component
         if (_appliedTeam != b.team)
         {
             OnOwnerChanged(b);
+        }
+
+        // The rest only moves and colours what is seen; the captured building's coin above is a rule.
+        if (!World.Current.Options.Presentation)
+        {
+            return;
         }
 
         ColourNewStoreys(b);

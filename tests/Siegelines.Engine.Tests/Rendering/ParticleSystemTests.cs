@@ -25,6 +25,18 @@ public sealed class ParticleSystemTests
     }
 
     [Fact]
+    public void Burst_InAWorldWithoutPresentation_IsNeverFired()
+    {
+        using var world = new World(new WorldOptions { RethrowExceptions = true, Presentation = false });
+        var system = NewSystem();
+        system.AddBurst(new ParticleBurst(0.25f, 10));
+
+        Step(world, 20);
+
+        Assert.Equal(0, system.particleCount);
+    }
+
+    [Fact]
     public void Looping_FiresBurstsAgainEachCycle_AndRateEmitsPerSecond()
     {
         using var world = new World(new WorldOptions { RethrowExceptions = true });

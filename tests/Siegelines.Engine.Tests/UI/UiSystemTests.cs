@@ -91,6 +91,20 @@ public sealed class UiSystemTests
         Assert.Equal([back, front], world.Ui.canvases);
     }
 
+    [Theory]
+    [InlineData(true, "shown")]
+    [InlineData(false, null)]
+    public void Frame_KeepsTheDrawAndHitListsUp_OnlyInAWorldWithPresentation(bool presentation, string? hit)
+    {
+        using var world = new World(new WorldOptions { RethrowExceptions = true, Presentation = presentation });
+        UiScene.With<Image>(UiScene.Canvas(), "shown", 0f, 0f, 100f, 100f);
+
+        world.Step(1f / 60f);
+
+        Assert.Equal(hit == null ? [] : [hit], world.Ui.drawItems.Select(item => item.graphic.name));
+        Assert.Equal(hit, world.Ui.Raycast(new Vector2(50f, 50f)).gameObject?.name);
+    }
+
     [Fact]
     public void Canvas_BuiltInASceneAndAskedForItsRectBeforeItWakes_StillCoversTheScreen()
     {
