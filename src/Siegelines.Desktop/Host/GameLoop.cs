@@ -134,7 +134,7 @@ internal sealed class GameLoop
             ui.Draw(_world);
             frames++;
             // The screenshot is of the run's last frame, whatever ends it: the frame count, a decided match or the campaign's level count.
-            window.EndFrame(Done(frames) ? _options.Screenshot : null);
+            var shot = window.EndFrame(Done(frames) ? _options.Screenshot : null);
             if (frames == 1)
             {
                 startup = SinceProcessStart();
@@ -142,7 +142,8 @@ internal sealed class GameLoop
             }
 
             var slept = limiter?.AfterPresent(frames) ?? 0;
-            var frameTicks = Stopwatch.GetTimestamp() - frameStart;
+            // Writing a screenshot is the tool's cost, not the frame's.
+            var frameTicks = Stopwatch.GetTimestamp() - frameStart - shot;
             times.Add(frameTicks - slept, frameTicks);
         }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Siegelines.Engine.Data;
@@ -75,10 +76,14 @@ internal sealed class HostWindow : IDisposable
     }
 
     /// <summary>Ends the frame; writes it to <paramref name="screenshotPath"/> first when given.</summary>
-    public void EndFrame(string? screenshotPath)
+    /// <summary>Presents the frame, first writing it to <paramref name="screenshotPath"/> when given; returns the ticks the screenshot took.</summary>
+    public long EndFrame(string? screenshotPath)
     {
+        var shot = 0L;
         if (screenshotPath != null)
         {
+            var start = Stopwatch.GetTimestamp();
+
             // Text and billboards still wait in the batch: flush them so they are in the picture.
             Rlgl.DrawRenderBatchActive();
             var image = Raylib.LoadImageFromScreen();
@@ -93,9 +98,12 @@ internal sealed class HostWindow : IDisposable
             {
                 Raylib.UnloadImage(image);
             }
+
+            shot = Stopwatch.GetTimestamp() - start;
         }
 
         Raylib.EndDrawing();
+        return shot;
     }
 
     public void Dispose() => Raylib.CloseWindow();
