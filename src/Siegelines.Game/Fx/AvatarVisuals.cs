@@ -10,11 +10,12 @@ using Siegelines.Game.Match;
 namespace Siegelines.Game.Fx;
 
 /// <summary>
-/// The look of a unit, read from its state after every update: its figure for its team and
-/// outfit, the animation of what it is doing (running, flying, dancing, falling dead), its wings
-/// while it flies, and its sword and shield, which it throws away when it loses them.
+/// The look of a unit, read from its state whenever the unit says it changed: its figure for its
+/// team and outfit, the animation of what it is doing (running, flying, dancing, falling dead), its
+/// wings while it flies, and its sword and shield, which it throws away when it loses them. Every
+/// frame, after all updates, it only plays the animation.
 /// </summary>
-public sealed class AvatarVisuals : Component, IPoolable
+public sealed class AvatarVisuals : Component, IPoolable, IAvatarLook
 {
     public Avatar? avatar;
     public Animator? animator;
@@ -77,36 +78,40 @@ public sealed class AvatarVisuals : Component, IPoolable
         }
     }
 
-    protected override void LateUpdate()
+    /// <summary>Brings the figure, weapons, animation and wings in line with <paramref name="unit"/>.</summary>
+    public void OnLookChanged(Avatar unit)
     {
-        var unit = avatar;
-        if (unit == null)
-        {
-            return;
-        }
-
+        ArgumentNullException.ThrowIfNull(unit);
         if (unit.team != _team || !ReferenceEquals(unit.customization.head, _head))
         {
             Dress(unit);
         }
 
         ThrowLostItems(unit);
-
-        // Played before this frame's change of state, so a state entered now advances from the next frame on.
-        animator?.Advance(Time.deltaTime);
-        if (_state == State.Dead && animator != null && animator.GetCurrentAnimatorStateInfo() is { loop: false, normalizedTime: >= 1f })
-        {
-            // The fall has ended and nothing of a dead unit changes until it is reused.
-            enabled = false;
-            return;
-        }
-
         Animate(unit);
         var flyingUp = unit.flying && !unit.landing && unit.alive;
         if (wings != null && _wingsShown != flyingUp)
         {
             _wingsShown = flyingUp;
             wings.SetActive(flyingUp);
+        }
+
+        // A unit that lay still has something to show again.
+        enabled = true;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (animator == null)
+        {
+            return;
+        }
+
+        animator.Advance(Time.deltaTime);
+        if (_state == State.Dead && animator.GetCurrentAnimatorStateInfo() is { loop: false, normalizedTime: >= 1f })
+        {
+            // The fall has ended and nothing of a dead unit changes until it is reused.
+            enabled = false;
         }
     }
 

@@ -246,6 +246,7 @@ public static class BoardTemplates
         var avatar = root.GetComponent<Avatar>()!;
         var visuals = root.AddComponent<AvatarVisuals>();
         visuals.avatar = avatar;
+        avatar.look = visuals;
         var posed = new GameObject("Pose");
         posed.transform.SetParent(root.transform, worldPositionStays: false);
         visuals.pose = posed.transform;

@@ -40,6 +40,9 @@ public sealed class Avatar : Component
     /// <summary>Holds the shield; shown exactly while the unit carries one.</summary>
     public GameObject? shieldParent;
     public Building? targetBuilding;
+
+    /// <summary>What shows the unit; told of every change it shows.</summary>
+    public IAvatarLook? look;
     public int bouncesAllowed = 2;
     public int bounces;
     public bool alive = true;
@@ -90,7 +93,7 @@ public sealed class Avatar : Component
         fromBuilding = from;
         _afterLanding = null;
         _heightMoving = false;
-        SetVisual(newTeam, skins);
+        customization = skins;
         bounces = 0;
         if (col != null)
         {
@@ -111,12 +114,14 @@ public sealed class Avatar : Component
         HasSword = newType is BuildingType.ATTACK or BuildingType.ATTACK_AND_DEFENSE;
         HasShield = newType is BuildingType.DEFENSE or BuildingType.ATTACK_AND_DEFENSE;
         ShowHeldItems();
+        look?.OnLookChanged(this);
     }
 
     public void SetVisual(BuildingTeam newTeam, AvatarCustomizaion skins)
     {
         team = newTeam;
         customization = skins;
+        look?.OnLookChanged(this);
     }
 
     /// <summary>Heads for <paramref name="b"/>, facing it at the unit's own height.</summary>
@@ -135,6 +140,7 @@ public sealed class Avatar : Component
         landing = false;
         flying = true;
         MoveHeight(FlyingHeight, 0.25f, easeIn: false);
+        look?.OnLookChanged(this);
     }
 
     /// <summary>Comes down towards <paramref name="height"/>; <paramref name="callback"/> runs when the landing ends.</summary>
@@ -144,6 +150,7 @@ public sealed class Avatar : Component
         var duration = MathF.Max(current - height, 0.75f) / 12f;
         landing = true;
         _afterLanding = callback;
+        look?.OnLookChanged(this);
         if (height < current)
         {
             MoveHeight(MathF.Max(0f, height - 0.5f), duration, easeIn: true);
@@ -231,6 +238,7 @@ public sealed class Avatar : Component
 
         HasSword = false;
         ShowHeldItems();
+        look?.OnLookChanged(this);
     }
 
     /// <summary>Dies: no longer seen by fights, falls over and returns to the pool 3 seconds later.</summary>
@@ -260,6 +268,7 @@ public sealed class Avatar : Component
         HasSword = false;
         HasShield = false;
         ShowHeldItems();
+        look?.OnLookChanged(this);
         if (flying)
         {
             Land(0f, null);
@@ -275,6 +284,7 @@ public sealed class Avatar : Component
         IsDancing = true;
         _heightMoving = false;
         _afterLanding = null;
+        look?.OnLookChanged(this);
         var random = World.Current.CosmeticRandom;
         transform.DORotate(new Vector3(0f, 180f, 0f), 0.2f).SetDelay(random.Range(0f, 1f));
         transform.DOJump(transform.position, 3f, 1, 0.5f).SetEase(Ease.Linear).SetDelay(MathF.Max(0f, random.Range(-0.2f, 1.2f))).SetLoops(-1);
@@ -459,6 +469,7 @@ public sealed class Avatar : Component
     {
         flying = false;
         landing = false;
+        look?.OnLookChanged(this);
         var callback = _afterLanding;
         _afterLanding = null;
         callback?.Invoke();
