@@ -20,7 +20,7 @@ namespace Siegelines.Engine;
 /// the input fed since the last step becomes this frame's, pending scene loads, <c>Start</c> of
 /// newly active components, the physics steps that are due (<c>FixedUpdate</c>, then the physics
 /// world), UI layout, hit tests and pointer events (and presses on 3D objects), timed sequences,
-/// <c>Update</c>, tweens, <c>LateUpdate</c>, delayed despawns of pooled objects, the destructions
+/// <c>Update</c>, tweens, <c>LateUpdate</c>, the particles, delayed despawns of pooled objects, the destructions
 /// requested during the frame, and finally the UI draw list is rebuilt for the host.
 /// </summary>
 public sealed class World : IDisposable
@@ -112,6 +112,8 @@ public sealed class World : IDisposable
 
     internal Destruction Destruction { get; }
 
+    internal ParticleStepper Particles { get; } = new();
+
     /// <summary>Runs one frame that took <paramref name="realDeltaSeconds"/> of real time.</summary>
     public void Step(float realDeltaSeconds)
     {
@@ -138,6 +140,7 @@ public sealed class World : IDisposable
         Lifecycle.RunUpdate();
         Tweens.Update();
         Lifecycle.RunLateUpdate();
+        Particles.Step(this);
         Pools.Update();
         Destruction.Flush();
         Ui.EndFrame();

@@ -6,12 +6,14 @@ namespace Siegelines.Engine.Rendering;
 
 /// <summary>
 /// Particles simulated by the engine (so tests and headless runs see them) and drawn by the host
-/// from <see cref="particles"/>. Each frame, after the updates, the system emits by
+/// from <see cref="particles"/>. Each frame, after the late updates, a playing system emits by
 /// <see cref="rateOverTime"/> and its <see cref="bursts"/> while playing, then moves, ages and
 /// fades every live particle. It runs on scaled time (a time scale of 0 freezes it) unless
 /// <see cref="useUnscaledTime"/>. Random draws come from the world's cosmetic generator only, so
 /// effects never shift the rules' sequence. Particle storage grows up to
-/// <see cref="maxParticles"/> and is then reused: a warm system allocates nothing.
+/// <see cref="maxParticles"/> and is then reused: a warm system allocates nothing. Only systems
+/// that play or still have particles are stepped, so a board of idle effects costs nothing a frame;
+/// a world without presentation steps none (particles are only ever drawn).
 /// </summary>
 public sealed class ParticleSystem : Component
 {
@@ -112,6 +114,9 @@ public sealed class ParticleSystem : Component
 
     public int particleCount => _count;
 
+    /// <summary>Set while the world steps this system.</summary>
+    internal bool Stepped { get; set; }
+
     /// <summary>Seconds into the current cycle.</summary>
     public float time => _playTime;
 
@@ -162,6 +167,7 @@ public sealed class ParticleSystem : Component
         _playTime = 0f;
         _emitCarry = 0f;
         _nextBurst = 0;
+        Wake();
     }
 
     /// <summary>Stops emitting; live particles finish their lives unless <paramref name="clear"/>.</summary>
@@ -189,6 +195,8 @@ public sealed class ParticleSystem : Component
             EnsureRoom();
             _particles[_count++] = Spawn(random, pose, rotation);
         }
+
+        Wake();
     }
 
     protected internal override void OnEnable()
@@ -198,6 +206,8 @@ public sealed class ParticleSystem : Component
         {
             Play();
         }
+
+        Wake();
     }
 
     protected internal override void Start()
@@ -208,32 +218,38 @@ public sealed class ParticleSystem : Component
         }
     }
 
-    protected internal override void LateUpdate()
+    /// <summary>
+    /// One frame of the system, after every late update: moves and ages the live particles and
+    /// emits what is due; false once it neither plays nor has particles, when it stops being stepped.
+    /// </summary>
+    internal bool Step(float scaledDelta, float unscaledDelta)
     {
-        // Particles are only ever drawn: a world without presentation leaves them where they are.
-        var world = gameObject.World;
-        var clock = world.Clock;
-        var delta = useUnscaledTime ? clock.unscaledDeltaTime : clock.deltaTime;
-        if (delta <= 0f || !world.Options.Presentation)
+        if (!isActiveAndEnabled)
         {
-            return;
+            return false;
         }
 
-        Simulate(delta);
-        if (_playing)
+        var delta = useUnscaledTime ? unscaledDelta : scaledDelta;
+        if (delta > 0f)
         {
-            Advance(delta);
-        }
-
-        if (simulationSpace == SimulationSpace.Local)
-        {
-            var pose = transform.localToWorldMatrix;
-            for (var i = 0; i < _count; i++)
+            Simulate(delta);
+            if (_playing)
             {
-                ref var particle = ref _particles[i];
-                particle.position = Vector3.Transform(particle.SimulatedPosition, pose);
+                Advance(delta);
+            }
+
+            if (simulationSpace == SimulationSpace.Local)
+            {
+                var pose = transform.localToWorldMatrix;
+                for (var i = 0; i < _count; i++)
+                {
+                    ref var particle = ref _particles[i];
+                    particle.position = Vector3.Transform(particle.SimulatedPosition, pose);
+                }
             }
         }
+
+        return _playing || _count > 0;
     }
 
     protected internal override void OnDisable()
@@ -374,6 +390,15 @@ public sealed class ParticleSystem : Component
 
         Age(ref particle);
         return particle;
+    }
+
+    /// <summary>Has the world step this system from now on (it does nothing for one already stepped).</summary>
+    private void Wake()
+    {
+        if (!Stepped && (_playing || _count > 0) && isActiveAndEnabled)
+        {
+            gameObject.World.Particles.Add(this);
+        }
     }
 
     private void EnsureRoom()

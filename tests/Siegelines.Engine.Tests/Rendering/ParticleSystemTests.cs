@@ -25,6 +25,25 @@ public sealed class ParticleSystemTests
     }
 
     [Fact]
+    public void IdleSystems_AreNotStepped_UntilPlayed_AndSleepAgainOnceTheirParticlesAreGone()
+    {
+        using var world = new World(new WorldOptions { RethrowExceptions = true });
+        var idle = Enumerable.Range(0, 5).Select(_ => NewSystem()).ToList();
+        idle.ForEach(s => (s.playOnAwake, s.startLifetime) = (false, 1f));
+        Step(world, 2);
+        Assert.Equal(0, world.Particles.Count);
+
+        idle[2].Emit(3);
+        Step(world, 1);
+        Assert.Equal(1, world.Particles.Count);
+        Assert.Equal(3, idle[2].particleCount);
+
+        Step(world, 20);
+        Assert.Equal(0, idle[2].particleCount);
+        Assert.Equal(0, world.Particles.Count);
+    }
+
+    [Fact]
     public void Burst_InAWorldWithoutPresentation_IsNeverFired()
     {
         using var world = new World(new WorldOptions { RethrowExceptions = true, Presentation = false });
