@@ -61,8 +61,11 @@ public sealed class AvatarVisuals : Component, IPoolable, IAvatarLook
         enabled = true;
     }
 
+    /// <summary>A weapon still flying from the unit's last life comes back under it, its throw ended, before the unit waits in the pool.</summary>
     public void OnDespawned()
     {
+        swordHolder?.Reset();
+        shieldHolder?.Reset();
     }
 
     protected override void Start()

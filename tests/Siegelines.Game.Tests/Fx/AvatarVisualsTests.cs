@@ -34,6 +34,25 @@ public sealed class AvatarVisualsTests
     }
 
     [Fact]
+    public void DespawnedWhileItsSwordFlies_TheUnitTakesItBackAndNoThrowOutlivesIt()
+    {
+        using var board = LevelBoard.Load(Pair());
+        var unit = Spawn(board, BuildingTeam.BLUE, BuildingType.ATTACK, LevelManager.DefaultPlayerCustomization);
+        board.Test.Frames(2);
+        var visuals = unit.GetComponent<AvatarVisuals>()!;
+        var holder = visuals.swordHolder!;
+        unit.DowngradeType();
+        board.Test.Frames(1);
+        Assert.True(holder.Flying);
+
+        Pool.Despawn(unit.gameObject);
+
+        Assert.Same(visuals.bodyGuide!.transform.parent, holder.transform.parent);
+        Assert.False(holder.Flying);
+        Assert.False(Engine.Tweening.DOTween.IsTweening(holder.transform));
+    }
+
+    [Fact]
     public void LosingTheSword_ThrowsItToTheGround_AndAReusedUnitHoldsItAgain()
     {
         using var board = LevelBoard.Load(Pair());
