@@ -18,7 +18,11 @@ public sealed class SpinIn : Component, IPoolable
 
     private float _left;
 
-    public void OnSpawned() => _left = Duration;
+    public void OnSpawned()
+    {
+        _left = Duration;
+        enabled = true;
+    }
 
     public void OnDespawned()
     {
@@ -28,6 +32,8 @@ public sealed class SpinIn : Component, IPoolable
     {
         if (_left <= 0f || target == null)
         {
+            // Turned in: a standing storey costs nothing a frame until it is taken from the pool again.
+            enabled = false;
             return;
         }
 
