@@ -244,9 +244,15 @@ public static class BoardTemplates
         }
 
         var avatar = root.GetComponent<Avatar>()!;
+        // The look's parts touched every frame (look, animator, pose) are made one after another,
+        // so they lie together in memory: a crowd's frame reads fewer scattered places.
         var visuals = root.AddComponent<AvatarVisuals>();
         visuals.avatar = avatar;
         avatar.look = visuals;
+        var animator = root.AddComponent<Animator>();
+        animator.context = visuals;
+        AvatarAnimations.AddTo(animator);
+        visuals.animator = animator;
         var posed = new GameObject("Pose");
         posed.transform.SetParent(root.transform, worldPositionStays: false);
         visuals.pose = posed.transform;
@@ -280,10 +286,6 @@ public static class BoardTemplates
         wings.SetActive(false);
         visuals.wings = wings;
 
-        var animator = root.AddComponent<Animator>();
-        animator.context = visuals;
-        AvatarAnimations.AddTo(animator);
-        visuals.animator = animator;
         return root;
     }
 
