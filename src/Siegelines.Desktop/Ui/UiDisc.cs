@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Siegelines.Desktop.Fonts;
 
 namespace Siegelines.Desktop.Ui;
 
@@ -6,7 +7,8 @@ namespace Siegelines.Desktop.Ui;
 /// Round UI shapes (dots, badges, circles and ellipses) drawn as one textured quad each from a
 /// white disc with a smooth edge, instead of a fan of triangles: a board's link dots with their
 /// outlines are hundreds of circles a frame, and under software rendering every triangle costs.
-/// The disc has mip levels, so small dots keep a soft, even edge.
+/// The disc has mip levels, so small dots keep a soft, even edge. Dots no larger than the font
+/// atlas's disc are drawn from that one instead, so they share a texture with the text around them.
 /// </summary>
 internal sealed unsafe class UiDisc : IDisposable
 {
@@ -59,9 +61,20 @@ internal sealed unsafe class UiDisc : IDisposable
         return pixels;
     }
 
-    /// <summary>Draws the disc (an ellipse when <paramref name="r"/> is not square) in <paramref name="color"/>.</summary>
-    public void Draw(Rectangle r, Color color) =>
+    /// <summary>
+    /// Draws the disc (an ellipse when <paramref name="r"/> is not square) in <paramref name="color"/>,
+    /// from <paramref name="text"/>'s atlas when it is small enough not to blur.
+    /// </summary>
+    public void Draw(Rectangle r, Color color, FontAtlas text)
+    {
+        if (MathF.Max(r.Width, r.Height) <= FontAtlas.DiscSize && text.TryGetDisc(out var atlas, out var source))
+        {
+            Raylib.DrawTexturePro(atlas, source, r, System.Numerics.Vector2.Zero, 0f, color);
+            return;
+        }
+
         Raylib.DrawTexturePro(_texture, new Rectangle(0f, 0f, Size, Size), r, System.Numerics.Vector2.Zero, 0f, color);
+    }
 
     public void Dispose() => Raylib.UnloadTexture(_texture);
 }

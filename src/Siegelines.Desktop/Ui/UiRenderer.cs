@@ -266,7 +266,7 @@ internal sealed class UiRenderer : IDisposable
                 Raylib.DrawRectangleRounded(r, roundness, Math.Clamp((int)(radius / 2f), 4, 16), color);
                 break;
             case SpriteShape.Circle:
-                _disc.Draw(r, color);
+                _disc.Draw(r, color, _bold);
                 break;
             case SpriteShape.Icon:
                 UiIcons.Draw(sprite!.iconIndex, new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f)), MathF.Min(r.Width, r.Height), color);
