@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Siegelines.Desktop.Ui;
 using Siegelines.Engine.Data;
 using Color = Raylib_cs.Color;
 
@@ -9,18 +10,27 @@ namespace Siegelines.Desktop.Fonts;
 /// The window's glyph textures for one <see cref="FontStack"/>: one raylib font per face, holding
 /// the codepoints measured so far, rebuilt when new ones appear (a codepoint missing from a raylib
 /// font draws as '?'). A face raylib cannot read is reported once and drawn with the built-in font.
-/// Without a stack, glyphs are drawn with the built-in font.
+/// Without a stack, glyphs are drawn with the built-in font. The first face's texture also holds a
+/// disc (<see cref="TryGetDisc"/>): round UI shapes drawn from it share the text's texture, so a
+/// board's labels and link dots go out in one draw instead of one per switch between them.
 /// </summary>
 internal sealed unsafe class FontAtlas : IDisposable
 {
     // Blank pixels around each glyph, so that mipmaps and filtering do not bleed one glyph into the next.
     internal const int Padding = 4;
 
+    /// <summary>Pixels across the disc in the atlas.</summary>
+    internal const int DiscSize = 64;
+
+    // Blank pixels around the disc beyond the padding: it is drawn small, from deep mip levels.
+    private const int DiscMargin = 12;
+
     private readonly FontStack? _stack;
     private readonly Font[] _fonts = new Font[2];
     private readonly bool[] _usable = new bool[2];
     private readonly int[] _loadedCounts = new int[2];
     private readonly bool[] _failed = new bool[2];
+    private readonly Rectangle[] _discs = new Rectangle[2];
     private int _version = -1;
 
     public FontAtlas(FontStack? stack)
@@ -68,6 +78,21 @@ internal sealed unsafe class FontAtlas : IDisposable
         Raylib.DrawTextCodepoint(_fonts[face], codepoint, position, fontSize * _stack.SizeScale(face), color);
     }
 
+    /// <summary>The texture holding the disc and the disc's place in it; false while the atlas has no usable face.</summary>
+    public bool TryGetDisc(out Texture2D texture, out Rectangle source)
+    {
+        if (_stack == null || !_usable[0])
+        {
+            texture = default;
+            source = default;
+            return false;
+        }
+
+        texture = _fonts[0].Texture;
+        source = _discs[0];
+        return true;
+    }
+
     public void Dispose()
     {
         for (var face = 0; face < _fonts.Length; face++)
@@ -95,7 +120,7 @@ internal sealed unsafe class FontAtlas : IDisposable
             return;
         }
 
-        var font = Pack(glyphs, codepoints.Length);
+        var font = Pack(glyphs, codepoints.Length, out _discs[face]);
 
         // Text is drawn from a quarter of the atlas size to above it: mipmaps keep small text smooth.
         Raylib.GenTextureMipmaps(ref font.Texture);
@@ -108,16 +133,21 @@ internal sealed unsafe class FontAtlas : IDisposable
     /// Packs the glyph bitmaps into one texture, row by row. Raylib's own packer guesses the atlas
     /// size from the glyph count and drops the last glyphs of a set of wide CJK glyphs.
     /// </summary>
-    private static Font Pack(GlyphInfo* glyphs, int count)
+    private static Font Pack(GlyphInfo* glyphs, int count, out Rectangle disc)
     {
-        var sizes = new (int Width, int Height)[count];
+        // The disc, with its margin, goes in after the glyphs.
+        var sizes = new (int Width, int Height)[count + 1];
         for (var i = 0; i < count; i++)
         {
             sizes[i] = (glyphs[i].Image.Width, glyphs[i].Image.Height);
         }
 
+        sizes[count] = (DiscSize + (2 * DiscMargin), DiscSize + (2 * DiscMargin));
+        var placed = new Rectangle[count + 1];
+        var (width, height) = Arrange(sizes, placed);
         var recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
-        var (width, height) = Arrange(sizes, new Span<Rectangle>(recs, count));
+        placed.AsSpan(0, count).CopyTo(new Span<Rectangle>(recs, count));
+        disc = new Rectangle(placed[count].X + DiscMargin, placed[count].Y + DiscMargin, DiscSize, DiscSize);
 
         // Grey-and-alpha pixels: white glyphs whose coverage is the alpha, as raylib's own atlases are.
         var pixels = (byte*)Raylib.MemAlloc((uint)(width * height * 2));
@@ -142,6 +172,16 @@ internal sealed unsafe class FontAtlas : IDisposable
                 {
                     target[(2 * column) + 1] = bitmap[(row * image.Width) + column];
                 }
+            }
+        }
+
+        var discPixels = UiDisc.Pixels(DiscSize);
+        for (var row = 0; row < DiscSize; row++)
+        {
+            var target = pixels + ((((int)disc.Y + row) * width) + (int)disc.X) * 2;
+            for (var column = 0; column < DiscSize; column++)
+            {
+                target[(2 * column) + 1] = discPixels[(((row * DiscSize) + column) * 4) + 3];
             }
         }
 

@@ -25,6 +25,7 @@ internal sealed class UiRenderer : IDisposable
     private readonly FontAtlas _regular;
     private readonly FontAtlas _bold;
     private readonly UiTextures _textures = new();
+    private readonly UiDisc _disc = new();
     private readonly DebugGuiRenderer _debug;
     private UiSystem _ui = null!;
     private Rectangle? _clip;
@@ -75,6 +76,7 @@ internal sealed class UiRenderer : IDisposable
     public void Dispose()
     {
         _textures.Dispose();
+        _disc.Dispose();
         _regular.Dispose();
         if (_bold != _regular)
         {
@@ -264,7 +266,7 @@ internal sealed class UiRenderer : IDisposable
                 Raylib.DrawRectangleRounded(r, roundness, Math.Clamp((int)(radius / 2f), 4, 16), color);
                 break;
             case SpriteShape.Circle:
-                DrawEllipse(r, color);
+                _disc.Draw(r, color, _bold);
                 break;
             case SpriteShape.Icon:
                 UiIcons.Draw(sprite!.iconIndex, new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f)), MathF.Min(r.Width, r.Height), color);
@@ -293,19 +295,6 @@ internal sealed class UiRenderer : IDisposable
             default:
                 Raylib.DrawRectangleRec(r, color);
                 break;
-        }
-    }
-
-    private static void DrawEllipse(Rectangle r, Color color)
-    {
-        var center = new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f));
-        if (MathF.Abs(r.Width - r.Height) < 0.5f)
-        {
-            Raylib.DrawCircleSector(center, r.Width / 2f, 0f, 360f, CircleSegments(r.Width / 2f), color);
-        }
-        else
-        {
-            Raylib.DrawEllipse((int)center.X, (int)center.Y, r.Width / 2f, r.Height / 2f, color);
         }
     }
 

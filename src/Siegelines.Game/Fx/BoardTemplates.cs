@@ -23,6 +23,9 @@ public static class BoardTemplates
     private static readonly Material Plain = new("Plain") { color = Color.white };
     private static readonly Material IceMaterial = new("Ice") { color = BoardPalette.Ice, transparent = true };
     private static readonly Material Shadowless = new("Marker") { color = Color.white, unlit = true };
+    private static readonly Mesh? DefenceBadge = BuildTypeBadge(BuildingType.DEFENSE);
+    private static readonly Mesh? AttackBadge = BuildTypeBadge(BuildingType.ATTACK);
+    private static readonly Mesh? AttackDefenceBadge = BuildTypeBadge(BuildingType.ATTACK_AND_DEFENSE);
 
     // The figure is modelled half a unit tall; on the board it stands a little taller than a storey.
     private const float FigureScale = 1.7f;
@@ -111,7 +114,16 @@ public static class BoardTemplates
         return root;
     }
 
-    private static Mesh? TypeBadge(BuildingType type)
+    // One mesh per type, shared by every building of it: one draw call a type rather than one a building.
+    private static Mesh? TypeBadge(BuildingType type) => type switch
+    {
+        BuildingType.DEFENSE => DefenceBadge,
+        BuildingType.ATTACK => AttackBadge,
+        BuildingType.ATTACK_AND_DEFENSE => AttackDefenceBadge,
+        _ => null,
+    };
+
+    private static Mesh? BuildTypeBadge(BuildingType type)
     {
         var shield = MeshKit.Extrude("Badge shield", [new(-0.1f, 0.09f), new(-0.1f, -0.02f), new(0f, -0.12f), new(0.1f, -0.02f), new(0.1f, 0.09f)], 0.03f);
         var blade = MeshFactory.Box();
