@@ -4,16 +4,27 @@ namespace Siegelines.BenchKit;
 
 /// <summary>
 /// The options every harness shares, taken out of its arguments: <c>--check</c> (fail past a budget)
-/// and <c>--runs N</c> (repeat the measurement, 5 with --check, else 1). What is left is the harness's own.
+/// and <c>--runs N</c> (repeat the measurement, 5 with --check, else 1), and the mark of a run
+/// started by <see cref="SeparateRuns"/>. What is left is the harness's own.
 /// </summary>
 public sealed class BenchArguments
 {
-    private BenchArguments(bool check, int runs, string[] rest)
+    /// <summary>Marks a run started by <see cref="SeparateRuns"/>.</summary>
+    public const string ChildOption = "--one-of-separate-runs";
+
+    private BenchArguments(bool check, int runs, bool isChild, string[] rest)
     {
         Check = check;
         Runs = runs;
+        IsChild = isChild;
         Rest = rest;
     }
+
+    /// <summary>A run started by <see cref="SeparateRuns"/>: one measurement, its figures printed for the parent.</summary>
+    public bool IsChild { get; }
+
+    /// <summary>Whether the runs are to be made each in a fresh process (<see cref="SeparateRuns"/>).</summary>
+    public bool RunsSeparately => !IsChild && Runs > 1;
 
     public bool Check { get; }
 
@@ -25,6 +36,7 @@ public sealed class BenchArguments
     {
         ArgumentNullException.ThrowIfNull(args);
         var check = false;
+        var isChild = false;
         int? runs = null;
         var rest = new List<string>();
         for (var i = 0; i < args.Length; i++)
@@ -33,6 +45,9 @@ public sealed class BenchArguments
             {
                 case "--check":
                     check = true;
+                    break;
+                case ChildOption:
+                    isChild = true;
                     break;
                 case "--runs" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0:
                     runs = n;
@@ -46,6 +61,6 @@ public sealed class BenchArguments
             }
         }
 
-        return new BenchArguments(check, runs ?? (check ? 5 : 1), [.. rest]);
+        return new BenchArguments(check, isChild ? 1 : runs ?? (check ? 5 : 1), isChild, [.. rest]);
     }
 }

@@ -27,6 +27,21 @@ public sealed class BudgetCheck
         runs.Add(value);
     }
 
+    /// <summary>Every figure collected, each value in the order added.</summary>
+    public IEnumerable<(string Figure, double Value)> Values
+    {
+        get
+        {
+            foreach (var figure in _order)
+            {
+                foreach (var value in _runs[figure])
+                {
+                    yield return (figure, value);
+                }
+            }
+        }
+    }
+
     /// <summary>Prints every figure; returns 1 when <paramref name="check"/> is set and a figure broke its budget, else 0.</summary>
     public int Report(bool check, TextWriter? output = null)
     {

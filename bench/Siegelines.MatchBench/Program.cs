@@ -16,7 +16,7 @@ namespace Siegelines.MatchBench;
 /// friends, fight on the links between quadrants and strike the other sides. Prints
 /// engine-and-game update time and managed bytes per frame once warm (pools and lists grow before
 /// and during the warm-up, so neither figure counts new objects), for the board at about 4,000
-/// units and grown to about 16,000. Options: --check, --runs N, --side N (8, so 64 buildings),
+/// units and grown to about 16,000, each run in a fresh process. Options: --check, --runs N, --side N (8, so 64 buildings),
 /// --frames N (600 measured), --warm N (frames of play first: 1800, and 4000 for the big board), --only 4k|16k.
 /// </summary>
 internal static class Program
@@ -58,6 +58,11 @@ internal static class Program
         }
 
         var budgets = new BudgetCheck(BudgetTable.Load());
+        if (options.RunsSeparately)
+        {
+            return SeparateRuns.Run(options, budgets);
+        }
+
         for (var run = 0; run < options.Runs; run++)
         {
             // The big board keeps the same buildings and links; longer links and faster growth put four
@@ -73,7 +78,7 @@ internal static class Program
             }
         }
 
-        return budgets.Report(options.Check);
+        return options.IsChild ? SeparateRuns.ReportToParent(budgets) : budgets.Report(options.Check);
     }
 
     private static void Measure(BudgetCheck budgets, string name, int side, float spacing, float growth, int warmFrames, int frames, BotDecisionConfig decisionConfig, IReadOnlyList<BotActionData> actionDatas)
