@@ -51,9 +51,7 @@ internal static class Program
             Console.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
                 $"objects={objects} colliders={(objects + 1) / 2} rays={queries} overlaps={queries} tweens={world.Tweens.ActiveCount} sequences={world.Coroutines.Count} frames={frames}"));
-            Console.WriteLine(string.Create(
-                CultureInfo.InvariantCulture,
-                $"ms/frame avg={sample.Average:F3} median={sample.Median:F3} p95={sample.P95:F3}  bytes/frame={sample.BytesPerStep:F1}  gen0 collections={sample.Gen0Collections}"));
+            Console.WriteLine(sample.Describe());
             budgets.Add("engine.frameMs.median", sample.Median);
             budgets.Add("engine.bytesPerFrame", sample.BytesPerStep);
         }

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Siegelines.BenchKit;
 
 /// <summary>The times of a run of measured steps, sorted, with the managed bytes and collections they cost.</summary>
@@ -34,6 +36,11 @@ public sealed class FrameSample
     public double Max => _sortedMs[^1];
 
     public double Average => _sortedMs.Average();
+
+    /// <summary>The sample on one line: time per step (average, median, p95, max), bytes per step and collections.</summary>
+    public string Describe() => string.Create(
+        CultureInfo.InvariantCulture,
+        $"ms/frame avg={Average:F3} median={Median:F3} p95={P95:F3} max={Max:F3} bytes/frame={BytesPerStep:F1} gen0 collections={Gen0Collections}");
 
     public double Percentile(double fraction) => _sortedMs[Math.Min(_sortedMs.Length - 1, (int)(_sortedMs.Length * fraction))];
 }

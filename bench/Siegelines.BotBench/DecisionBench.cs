@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Text;
 using Siegelines.BenchKit;
 using Siegelines.Engine;
 using Siegelines.Game.Bots;
 using Siegelines.Game.Flow;
+using Siegelines.Game.Levels;
 using Siegelines.Game.Match;
 
 namespace Siegelines.BotBench;
@@ -163,21 +163,6 @@ internal static class DecisionBench
         }
     }
 
-    /// <summary>side × side buildings, a quadrant per team, scores rising along the rows so that link limits differ.</summary>
-    private static string Grid(int side)
-    {
-        var buildings = new StringBuilder();
-        var positions = new StringBuilder();
-        for (var i = 0; i < side * side; i++)
-        {
-            var x = i % side;
-            var z = i / side;
-            var team = Teams[((z < side / 2) ? 0 : 2) + ((x < side / 2) ? 0 : 1)];
-            var separator = i > 0 ? ", " : string.Empty;
-            buildings.Append(CultureInfo.InvariantCulture, $$"""{{separator}}{ "team": {{(int)team}}, "type": {{i % 4}}, "id": {{i}}, "startScore": {{12 + (i * 7 % 50)}}, "maxScore": 65 }""");
-            positions.Append(CultureInfo.InvariantCulture, $$"""{{separator}}{ "x": {{x * 6}}, "y": 0, "z": {{z * 6}} }""");
-        }
-
-        return $$"""{ "buildings": [{{buildings}}], "buildings_pos": [{{positions}}] }""";
-    }
+    /// <summary>side × side buildings 6 apart, a quadrant per team, scores rising along the rows so that link limits differ.</summary>
+    private static string Grid(int side) => GridBoard.Layout(side, side, 6f, withBots: false, startScore: static i => 12 + (i * 7 % 50));
 }

@@ -1,6 +1,4 @@
-using System.Globalization;
-using System.Text;
-using Siegelines.Game.Match;
+using Siegelines.Game.Levels;
 
 namespace Siegelines.DrawBench;
 
@@ -21,29 +19,6 @@ internal sealed record BenchBoard(string Name, string Figure, int Columns, int R
 
     public int Buildings => Columns * Rows;
 
-    /// <summary>The board as a level layout, row by row; the buildings start full, of every type in turn.</summary>
-    public string Layout()
-    {
-        var buildings = new StringBuilder();
-        var positions = new StringBuilder();
-        for (var i = 0; i < Buildings; i++)
-        {
-            var x = i % Columns;
-            var z = i / Columns;
-            var left = x < Columns / 2;
-            var near = z < Rows / 2;
-            var team = (left, near) switch
-            {
-                (true, true) => BuildingTeam.BLUE,
-                (false, true) => BuildingTeam.RED,
-                (true, false) => BuildingTeam.GREEN,
-                _ => BuildingTeam.YELLOW,
-            };
-            var separator = i > 0 ? ", " : string.Empty;
-            buildings.Append(CultureInfo.InvariantCulture, $$"""{{separator}}{ "team": {{(int)team}}, "type": {{i % 4}}, "id": {{i}}, "startScore": 65, "maxScore": 65 }""");
-            positions.Append(CultureInfo.InvariantCulture, $$"""{{separator}}{ "x": {{(x - ((Columns - 1) * 0.5f)) * Spacing}}, "y": 0, "z": {{(z - ((Rows - 1) * 0.5f)) * Spacing}} }""");
-        }
-
-        return $$"""{ "buildings": [{{buildings}}], "buildings_pos": [{{positions}}] }""";
-    }
+    /// <summary>The board as a level layout, row by row around the centre, without bots; the buildings start full, of every type in turn.</summary>
+    public string Layout() => GridBoard.Layout(Columns, Rows, Spacing, centred: true, withBots: false);
 }

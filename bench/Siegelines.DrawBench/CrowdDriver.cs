@@ -1,20 +1,18 @@
 using Siegelines.Engine;
 using Siegelines.Engine.Objects;
+using Siegelines.Game.Levels;
 using Siegelines.Game.Match;
 
 namespace Siegelines.DrawBench;
 
 /// <summary>
-/// Stands in for the players of a bench board: every frame each building tries to hold links to
-/// its first three knight's-move neighbours on the grid (skipping a friend that already links
-/// back), and every building grows fast while fewer figures than <see cref="Units"/> are on the
+/// Stands in for the players of a bench board: every frame each building holds links to its
+/// knight's-move neighbours on the grid (<see cref="GridBoard.HoldKnightLinks"/>), and every building grows fast while fewer figures than <see cref="Units"/> are on the
 /// board and not at all past it, so the crowd stays about that size.
 /// </summary>
 internal sealed class CrowdDriver : Component
 {
     private const float Growth = 20f;
-
-    private static readonly (int X, int Z)[] Moves = [(1, 2), (2, -1), (-1, -2), (-2, 1), (2, 1), (1, -2), (-2, -1), (-1, 2)];
 
     public int Columns { get; set; }
 
@@ -50,31 +48,9 @@ internal sealed class CrowdDriver : Component
         var growth = Figures(World.Current) < Units ? Growth : 0f;
         for (var i = 0; i < Columns * Rows; i++)
         {
-            var building = buildings[i];
-            building.growthRate = growth;
-            var held = 0;
-            for (var m = 0; m < Moves.Length && held < 3; m++)
-            {
-                var x = (i % Columns) + Moves[m].X;
-                var z = (i / Columns) + Moves[m].Z;
-                if (x < 0 || z < 0 || x >= Columns || z >= Rows)
-                {
-                    continue;
-                }
-
-                held++;
-                Hold(building, buildings[(z * Columns) + x]);
-            }
-        }
-    }
-
-    private static void Hold(Building building, Building target)
-    {
-        if (building.IsConnectedTo(target) || (target.team == building.team && target.IsConnectedTo(building)))
-        {
-            return;
+            buildings[i].growthRate = growth;
         }
 
-        building.AttemptConnectTo(target);
+        GridBoard.HoldKnightLinks(buildings, Columns, Rows);
     }
 }

@@ -118,9 +118,7 @@ internal static class Program
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
             $"{name}: buildings={side * side} bots={manager.bots.Count} units in transit avg={transit / (double)frames:F0} sent/s={(manager.UnitsSent - sentBefore) / (frames * FrameSeconds):F0} captures={report.Captures} links={report.Connections} cuts={report.Cuts} tweens={world.Tweens.ActiveCount} objects made while measured={world.Objects.Count - madeBefore}"));
-        Console.WriteLine(string.Create(
-            CultureInfo.InvariantCulture,
-            $"{name}: ms/frame avg={sample.Average:F3} median={sample.Median:F3} p95={sample.P95:F3} max={sample.Max:F3} bytes/frame={sample.BytesPerStep:F1} gen0 collections={sample.Gen0Collections}"));
+        Console.WriteLine($"{name}: {sample.Describe()}");
         budgets.Add($"{name}.frameMs.median", sample.Median);
         if (name == "match")
         {

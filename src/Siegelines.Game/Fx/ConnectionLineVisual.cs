@@ -33,7 +33,7 @@ public sealed class ConnectionLineVisual : Component, IPoolable
     {
         // The line's own material and room for its points are made with it, not at its first link in play.
         line?.ReservePositions(_points.Length);
-        if (line != null && _material == null)
+        if (line != null)
         {
             _material = new Material("Connection line");
             line.material = _material;
@@ -92,21 +92,13 @@ public sealed class ConnectionLineVisual : Component, IPoolable
     {
         _colouredFor = from;
         var fit = MaterialsManager.Instance?.GetLineFit(from.team);
-        if (fit == null || line == null)
+        if (fit == null || _material == null)
         {
             return;
         }
 
-        if (_material == null)
-        {
-            _material = new Material(fit.mat);
-            line.material = _material;
-        }
-        else
-        {
-            _material.name = fit.mat.name;
-            _material.CopyPropertiesFromMaterial(fit.mat);
-        }
+        _material.name = fit.mat.name;
+        _material.CopyPropertiesFromMaterial(fit.mat);
 
         _material.mainTexture = LinePattern.Texture;
         _material.transparent = true;
