@@ -16,6 +16,9 @@ internal sealed record CommandLine
     /// <summary>The exit code of a command line that cannot be run.</summary>
     public const int UsageExitCode = 2;
 
+    /// <summary>The A/B cohorts the game tells apart; any other name would play as no cohort at all.</summary>
+    private static readonly string[] KnownCohorts = [GameManager.AutoStartCohort, GameManager.CrownCollectionCohort];
+
     /// <summary>The value of <c>--report</c> that writes the summary to standard output.</summary>
     public const string StandardOutput = "-";
 
@@ -39,6 +42,9 @@ internal sealed record CommandLine
     public string? Screenshot { get; init; }
 
     public string? DataDir { get; init; }
+
+    /// <summary>The content folder to play from instead of the one found beside the executable or in the repository.</summary>
+    public string? Content { get; init; }
 
     public string? RemoteConfig { get; init; }
 
@@ -149,7 +155,14 @@ internal sealed record CommandLine
             HelpName = "none|watched|abandoned",
             CustomParser = ParseVideos,
         };
-        var cohort = new Option<string>("--cohort") { Description = "The A/B cohort the player is in.", HelpName = "NAME", DefaultValueFactory = static _ => "" };
+        var content = new Option<string?>("--content") { Description = "Play the content (levels, texts, configuration) of DIR.", HelpName = "DIR" };
+        var cohort = new Option<string>("--cohort")
+        {
+            Description = $"The A/B cohort the player is in: {string.Join(", ", KnownCohorts)} (none by default).",
+            HelpName = "NAME",
+            CustomParser = ParseCohort,
+            DefaultValueFactory = static _ => "",
+        };
         var seed = new Option<int>("--seed") { Description = "Seed of the shared random generator.", HelpName = "N", CustomParser = ParseSeed };
         var report = new Option<string?>("--report") { Description = "Write a JSON summary at exit to FILE ('-' for standard output).", HelpName = "FILE" };
         report.Validators.Add(ValidateReport);
@@ -244,7 +257,7 @@ internal sealed record CommandLine
 
         var root = new RootCommand("Siegelines: link your buildings, send your troops, capture the board.")
         {
-            headless, frames, fixedDelta, uncapped, fps, screenshot, dataDir, remoteConfig, sdkInitDelay, videos, cohort, seed, report, font, fontDirs, language, layout, level, levels, autoplay, autoplayConfig, record, replay, showcase,
+            headless, frames, fixedDelta, uncapped, fps, screenshot, dataDir, content, remoteConfig, sdkInitDelay, videos, cohort, seed, report, font, fontDirs, language, layout, level, levels, autoplay, autoplayConfig, record, replay, showcase,
             simulate, maxSeconds, mode, battleValue, battleValues, plot, worker, category,
         };
         root.Validators.Add(result =>
@@ -314,7 +327,8 @@ internal sealed record CommandLine
             return null;
         }
 
-        if (parsed.Action is HelpAction)
+        // Help and the version are printed by the parser's own actions, and the run ends there.
+        if (parsed.Action is HelpAction || parsed.GetResult(root.Options.OfType<VersionOption>().Single()) != null)
         {
             exitCode = parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
             return null;
@@ -331,6 +345,7 @@ internal sealed record CommandLine
             Fps = parsed.GetValue(fps),
             Screenshot = parsed.GetValue(screenshot),
             DataDir = parsed.GetValue(dataDir),
+            Content = parsed.GetValue(content),
             RemoteConfig = parsed.GetValue(remoteConfig),
             SdkInitDelay = parsed.GetValue(sdkInitDelay) is var delay && float.IsPositiveInfinity(delay) ? null : delay,
             Cohort = parsed.GetValue(cohort) ?? "",
@@ -627,6 +642,17 @@ internal sealed record CommandLine
 
         result.AddError($"--sdk-init-delay needs seconds (0 or more) or 'never', not '{text}'.");
         return 0f;
+    }
+
+    private static string ParseCohort(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (Array.IndexOf(KnownCohorts, text) < 0)
+        {
+            result.AddError($"--cohort is one of {string.Join(", ", KnownCohorts)}, not '{text}'.");
+        }
+
+        return text;
     }
 
     private static DesktopRewardedVideos? ParseVideos(ArgumentResult result)

@@ -22,12 +22,24 @@ internal static class Program
     /// <summary>The exit code of a run whose layout was rejected.</summary>
     private const int LayoutRejectedExitCode = 3;
 
+    /// <summary>The exit code of a run that found no content to play.</summary>
+    private const int NoContentExitCode = 4;
+
+    /// <summary>The exit code of a window run with no display to open the window on.</summary>
+    private const int NoDisplayExitCode = 5;
+
     private static int Main(string[] args)
     {
         var options = CommandLine.Parse(args, Console.Out, Console.Error, out var exitCode);
         if (options == null)
         {
             return exitCode;
+        }
+
+        if (!Content.TryLocate(options.Content, out _, out var contentError))
+        {
+            Console.Error.WriteLine($"Siegelines: {contentError}");
+            return NoContentExitCode;
         }
 
         // A balance run and its workers play in worlds of their own and keep nothing in the data folder.
@@ -39,6 +51,12 @@ internal static class Program
         if (options.Simulate != null)
         {
             return SimulationRunner.Run(options, Console.Out, Console.Error);
+        }
+
+        if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
+        {
+            Console.Error.WriteLine($"Siegelines: {noDisplay}: run with --headless, or under a virtual screen (xvfb-run).");
+            return NoDisplayExitCode;
         }
 
         DataFolder folder;

@@ -49,6 +49,7 @@ public sealed class CommandLineTests
         { ["--layout", TestContent.Layout("duel.json"), "--autoplay-config", "gentle,ruthless"], "a comma list needs --simulate" },
         { ["--simulate-worker"], "--simulate-worker needs a --layout" },
         { ["--language", "nl"], "en, fr, de, es, it, pt, zh, zh-Hans, zh-Hant, id, ru, ja, ko, not 'nl'" },
+        { ["--cohort", "B"], "--cohort is one of auto_start, crown_collection, not 'B'" },
         { ["--level", "-1"], "--level needs a whole number of 0 or more" },
         { ["--levels", "0"], "--levels needs a whole number above 0" },
         { ["--levels", "3", "--layout", TestContent.Layout("duel.json")], "--levels counts the levels of the campaign" },
@@ -77,7 +78,7 @@ public sealed class CommandLineTests
         string[] args =
         [
             "--headless", "--frames", "600", "--fixed-dt", "0.02", "--uncapped", "--data-dir", "/tmp/x", "--seed", "-7",
-            "--report", report, "--sdk-init-delay", "never", "--cohort", "B", "--font-dirs", "/a: /b",
+            "--report", report, "--sdk-init-delay", "never", "--cohort", "auto_start", "--content", "/tmp/c", "--font-dirs", "/a: /b",
         ];
 
         var options = CommandLine.Parse(args, TextWriter.Null, TextWriter.Null, out var exitCode);
@@ -94,7 +95,8 @@ public sealed class CommandLineTests
                 Seed = -7,
                 Report = report,
                 SdkInitDelay = null,
-                Cohort = "B",
+                Cohort = "auto_start",
+                Content = "/tmp/c",
                 FontDirs = options!.FontDirs,
             },
             options);

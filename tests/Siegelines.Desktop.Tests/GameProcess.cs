@@ -16,12 +16,7 @@ public static class GameProcess
     public static GameRun Run(IEnumerable<string> arguments, bool windowed, IReadOnlyDictionary<string, string>? environment = null)
     {
         var xvfb = windowed ? FindOnPath("xvfb-run") : null;
-        var start = new ProcessStartInfo(xvfb ?? FindDotnet())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
+        var start = new ProcessStartInfo(xvfb ?? FindDotnet());
         if (xvfb != null)
         {
             foreach (var argument in new[] { "-a", "-s", "-screen 0 1280x1024x24", FindDotnet() })
@@ -31,6 +26,21 @@ public static class GameProcess
         }
 
         start.ArgumentList.Add(GameDll);
+        return Run(start, arguments, environment);
+    }
+
+    /// <summary>Runs <paramref name="executable"/> (a published game, the SDK) with <paramref name="arguments"/> and waits for it.</summary>
+    public static GameRun RunExecutable(string executable, IEnumerable<string> arguments, IReadOnlyDictionary<string, string>? environment = null) =>
+        Run(new ProcessStartInfo(executable), arguments, environment);
+
+    /// <summary>The SDK's <c>dotnet</c> command.</summary>
+    public static string Dotnet => FindDotnet();
+
+    private static GameRun Run(ProcessStartInfo start, IEnumerable<string> arguments, IReadOnlyDictionary<string, string>? environment)
+    {
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
+        start.UseShellExecute = false;
         foreach (var argument in arguments)
         {
             start.ArgumentList.Add(argument);
@@ -44,10 +54,10 @@ public static class GameProcess
         using var process = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException("the game ran for more than two minutes");
+            throw new TimeoutException($"{start.FileName} ran for more than three minutes");
         }
 
         return new GameRun(process.ExitCode, output.Result, error.Result);

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Siegelines.Desktop.Host;
 using Siegelines.Engine;
 using Siegelines.Engine.Audio;
 using Siegelines.Engine.Data;
@@ -26,10 +27,16 @@ internal sealed class RaylibAudioOutput : IAudioOutput
     /// <summary>Opens the default device; without one, warns once and returns a silent output.</summary>
     public static IAudioOutput Open()
     {
-        Raylib.InitAudioDevice();
+        var printed = NativeOutput.Capture(Raylib.InitAudioDevice);
         if (Raylib.IsAudioDeviceReady())
         {
             return new RaylibAudioOutput();
+        }
+
+        // What the sound library printed on the way is kept, not shown: the warning says it all.
+        foreach (var line in printed.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            Log.Info($"audio: {line}");
         }
 
         Log.Warning("No audio device could be opened; the game runs silent.");

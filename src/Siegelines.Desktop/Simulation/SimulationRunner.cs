@@ -158,6 +158,12 @@ internal static class SimulationRunner
         var start = GameExecutable();
         var arguments = start.ArgumentList;
         arguments.Add("--simulate-worker");
+        if (options.Content is { } content)
+        {
+            arguments.Add("--content");
+            arguments.Add(Path.GetFullPath(content));
+        }
+
         if (options.Category is { } category)
         {
             arguments.Add("--category");

@@ -97,6 +97,49 @@ public static class Content
         return ContentLoader.TryParse(json, displayName, out value, out error);
     }
 
+    /// <summary>
+    /// Settles the process's content folder before its first world: <paramref name="requested"/>
+    /// when given, otherwise the search described on <see cref="Content"/>. Every world made
+    /// afterwards uses it unless <see cref="Root"/> is set. False with <paramref name="error"/>
+    /// naming the folders looked at when there is none, or when it holds no readable levels.
+    /// </summary>
+    public static bool TryLocate(string? requested, [NotNullWhen(true)] out string? root, out string error)
+    {
+        var baseDirectory = AppContext.BaseDirectory;
+        root = requested != null ? Path.GetFullPath(requested) : FindRoot(baseDirectory);
+        if (root == null)
+        {
+            error = $"no content folder: looked for '{FolderName}' in {baseDirectory} and in the repository folders above it; give one with --content DIR";
+            return false;
+        }
+
+        var levels = Path.Combine(root, "levels");
+        try
+        {
+            if (!Directory.Exists(levels) || !Directory.EnumerateFileSystemEntries(levels).Any())
+            {
+                error = $"{root} is not a content folder: it has no levels";
+                root = null;
+                return false;
+            }
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            error = $"the content folder {root} cannot be read: {exception.Message}";
+            root = null;
+            return false;
+        }
+
+        lock (Gate)
+        {
+            _found = root;
+            _searched = true;
+        }
+
+        error = string.Empty;
+        return true;
+    }
+
     /// <summary>The content folder found from <paramref name="baseDirectory"/> by the search described on <see cref="Content"/>, or null.</summary>
     internal static string? FindRoot(string baseDirectory)
     {

@@ -1,0 +1,80 @@
+using System.Text.Json;
+
+namespace Siegelines.Desktop.Tests.Host;
+
+/// <summary>The game as a player installs and starts it: a published folder run from elsewhere, and the start-up checks that end a run with one line.</summary>
+public sealed class InstallTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("siegelines-install-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private string DataDir => Path.Combine(_folder, "data");
+
+    [Fact]
+    public void PublishedFolder_RunsFromAnotherFolder_WithOnlyThisPlatformsLibraries()
+    {
+        var published = Path.Combine(_folder, "published");
+        var publish = GameProcess.RunExecutable(GameProcess.Dotnet, ["publish", Path.Combine(RepositoryRoot, "src", "Siegelines.Desktop"), "-c", "Release", "-o", published, "--nologo", "-v", "quiet"]);
+        Assert.True(publish.ExitCode == 0, publish.Output + publish.Error);
+        var moved = Path.Combine(_folder, "elsewhere");
+        Directory.Move(published, moved);
+
+        var run = GameProcess.RunExecutable(Path.Combine(moved, OperatingSystem.IsWindows() ? "Siegelines.exe" : "Siegelines"), ["--headless", "--autoplay", "--levels", "3", "--report", "-", "--data-dir", DataDir]);
+
+        Assert.True(run.ExitCode == 0, run.Error);
+        using var report = JsonDocument.Parse(run.Output);
+        Assert.Equal(3, report.RootElement.GetProperty("campaign").GetProperty("levelsPlayed").GetArrayLength());
+        Assert.True(File.Exists(Path.Combine(moved, "content", "levels", "cohorts.json")));
+        Assert.False(Directory.Exists(Path.Combine(moved, "runtimes")), "every platform's native libraries were published");
+    }
+
+    [Theory]
+    [InlineData("content", 4, "is not a content folder")]
+    [InlineData("display", 5, "no display to open a window on")]
+    public void StartWithoutWhatItNeeds_ExitsWithOneLine(string missing, int exitCode, string message)
+    {
+        var environment = new Dictionary<string, string>();
+        var args = new List<string> { "--frames", "3", "--data-dir", DataDir };
+        if (missing == "content")
+        {
+            args.AddRange(["--headless", "--content", _folder]);
+        }
+        else
+        {
+            environment["DISPLAY"] = "";
+            environment["WAYLAND_DISPLAY"] = "";
+        }
+
+        var run = GameProcess.Run(args, windowed: false, environment);
+
+        Assert.Equal(exitCode, run.ExitCode);
+        var line = Assert.Single(run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(message, line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Version_PrintsItAndExits()
+    {
+        var run = GameProcess.Run(["--version"], windowed: false);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Matches(@"^\d+\.\d+\.\d+", run.Output);
+    }
+
+    private static string RepositoryRoot
+    {
+        get
+        {
+            for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder != null; folder = folder.Parent)
+            {
+                if (File.Exists(Path.Combine(folder.FullName, "Siegelines.slnx")))
+                {
+                    return folder.FullName;
+                }
+            }
+
+            throw new DirectoryNotFoundException("No repository above the test's output.");
+        }
+    }
+}
