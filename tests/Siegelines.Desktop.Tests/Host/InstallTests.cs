@@ -15,7 +15,7 @@ public sealed class InstallTests : IDisposable
     public void PublishedFolder_RunsFromAnotherFolder_WithOnlyThisPlatformsLibraries()
     {
         var published = Path.Combine(_folder, "published");
-        var publish = GameProcess.RunExecutable(GameProcess.Dotnet, ["publish", Path.Combine(RepositoryRoot, "src", "Siegelines.Desktop"), "-c", "Release", "-o", published, "--nologo", "-v", "quiet"]);
+        var publish = GameProcess.RunExecutable(GameProcess.Dotnet, ["publish", Path.Combine(TestRepository.Root, "src", "Siegelines.Desktop"), "-c", "Release", "-o", published, "--nologo", "-v", "quiet"]);
         Assert.True(publish.ExitCode == 0, publish.Output + publish.Error);
         var moved = Path.Combine(_folder, "elsewhere");
         Directory.Move(published, moved);
@@ -60,21 +60,5 @@ public sealed class InstallTests : IDisposable
 
         Assert.Equal(0, run.ExitCode);
         Assert.Matches(@"^\d+\.\d+\.\d+", run.Output);
-    }
-
-    private static string RepositoryRoot
-    {
-        get
-        {
-            for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder != null; folder = folder.Parent)
-            {
-                if (File.Exists(Path.Combine(folder.FullName, "Siegelines.slnx")))
-                {
-                    return folder.FullName;
-                }
-            }
-
-            throw new DirectoryNotFoundException("No repository above the test's output.");
-        }
     }
 }
