@@ -28,9 +28,11 @@ internal sealed class GameLoop
     private readonly InputRecording? _recording;
     private readonly InputRecording? _replay;
     private readonly CampaignWatch? _campaign;
+    private readonly StopSignals _stop;
 
-    private GameLoop(CommandLine options, World world, MatchWatch? match, InputRecording? recording, InputRecording? replay, CampaignWatch? campaign)
+    private GameLoop(CommandLine options, World world, MatchWatch? match, InputRecording? recording, InputRecording? replay, CampaignWatch? campaign, StopSignals stop)
     {
+        _stop = stop;
         _options = options;
         _world = world;
         _match = match;
@@ -44,10 +46,14 @@ internal sealed class GameLoop
     /// <paramref name="match"/>) the match is over. Each frame goes into <paramref name="recording"/>;
     /// with <paramref name="replay"/> its frames replace the window's input and frame times, and the
     /// run ends with them. With <paramref name="campaign"/> the run also ends when it says so, and
-    /// the report carries the campaign's progress and levels.
+    /// the report carries the campaign's progress and levels. Ctrl+C or a polite kill ends it as
+    /// closing the window does.
     /// </summary>
-    public static RunReport Run(CommandLine options, World world, MatchWatch? match = null, InputRecording? recording = null, InputRecording? replay = null, CampaignWatch? campaign = null) =>
-        new GameLoop(options, world, match, recording, replay, campaign).Run();
+    public static RunReport Run(CommandLine options, World world, MatchWatch? match = null, InputRecording? recording = null, InputRecording? replay = null, CampaignWatch? campaign = null)
+    {
+        using var stop = new StopSignals();
+        return new GameLoop(options, world, match, recording, replay, campaign, stop).Run();
+    }
 
     private RunReport Run()
     {
@@ -170,6 +176,7 @@ internal sealed class GameLoop
 
     private bool Done(int frames) =>
         (_options.Frames is { } limit && frames >= limit)
+        || _stop.Requested
         || _world.Platform.Application.QuitRequested
         || (_match != null && _match.ShouldStop(_world))
         || (_replay != null && _replay.Finished)

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Text.Json;
 
 namespace Siegelines.Desktop.Tests.Host;
@@ -51,6 +53,39 @@ public sealed class InstallTests : IDisposable
         Assert.Equal(exitCode, run.ExitCode);
         var line = Assert.Single(run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains(message, line, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("INT")]
+    [InlineData("TERM")]
+    public async Task StopSignal_EndsTheRunLikeClosingTheWindow(string signal)
+    {
+        var report = Path.Combine(_folder, "report.json");
+        var start = new ProcessStartInfo(GameProcess.Dotnet) { UseShellExecute = false, RedirectStandardError = true };
+        foreach (var argument in new[] { Path.Combine(AppContext.BaseDirectory, "Siegelines.dll"), "--headless", "--autoplay", "--report", report, "--data-dir", DataDir })
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        using var game = Process.Start(start)!;
+        var error = game.StandardError.ReadToEndAsync();
+        // Once the store exists the world is up and the campaign under way.
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (!File.Exists(Path.Combine(DataDir, "settings.db")) && DateTime.UtcNow < deadline)
+        {
+            await Task.Delay(50);
+        }
+
+        await Task.Delay(1000);
+        using (var kill = Process.Start("kill", ["-" + signal, game.Id.ToString(CultureInfo.InvariantCulture)]))
+        {
+            kill.WaitForExit();
+        }
+
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "the game did not stop");
+        Assert.True(game.ExitCode == 0, await error);
+        using var written = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.True(written.RootElement.GetProperty("campaign").GetProperty("levelsPlayed").GetArrayLength() > 0);
     }
 
     [Fact]
