@@ -2,6 +2,8 @@ using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Siegelines.Engine.Data;
+using Siegelines.Desktop.Host;
 using Siegelines.Desktop.Simulation;
 using Siegelines.Game.Bots;
 using Siegelines.Game.Flow;
@@ -184,7 +186,7 @@ internal sealed record CommandLine
         };
 
         var record = new Option<string?>("--record") { Description = "Record the --layout run (seed, layout, level, flags, frame times, pointer) to FILE.", HelpName = "FILE" };
-        record.Validators.Add(ValidateReport);
+        record.Validators.Add(ValidateRecord);
         var replay = new Option<string?>("--replay") { Description = "Play back a recording made with --record, whatever the window size.", HelpName = "FILE" };
         replay.Validators.Add(RequireExistingFile);
 
@@ -653,6 +655,10 @@ internal sealed record CommandLine
         {
             result.AddError($"{result.IdentifierToken?.Value}: no file '{path}'.");
         }
+        else if (path != null && InputFile.NotAFileReason(path) is { } kind)
+        {
+            result.AddError($"{result.IdentifierToken?.Value}: '{path}' is {kind}, not a file.");
+        }
     }
 
     private static void ValidateScreenshot(OptionResult result)
@@ -681,12 +687,30 @@ internal sealed record CommandLine
         }
     }
 
-    private static void RequireExistingFolder(OptionResult result, string path)
+    private static void ValidateRecord(OptionResult result)
+    {
+        var path = result.GetValueOrDefault<string?>();
+        if (path == null)
+        {
+            return;
+        }
+
+        if (RequireExistingFolder(result, path) && InputRecording.CheckWritable(path) is { } problem)
+        {
+            result.AddError($"--record: {problem}.");
+        }
+    }
+
+    /// <summary>Whether the folder <paramref name="path"/> would be written in exists; false after adding the error.</summary>
+    private static bool RequireExistingFolder(OptionResult result, string path)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (folder != null && !Directory.Exists(folder))
         {
             result.AddError($"{result.IdentifierToken?.Value}: the folder '{folder}' does not exist.");
+            return false;
         }
+
+        return true;
     }
 }
