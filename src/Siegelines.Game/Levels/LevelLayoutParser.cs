@@ -29,6 +29,12 @@ public static class LevelLayoutParser
 
     public const int MaxScore = 9999;
 
+    /// <summary>The most buildings a board has: the biggest shipped one has 64, and each costs a draw and a brain's look every decision.</summary>
+    public const int MaxBuildings = 256;
+
+    /// <summary>The most obstacles a board has; each is a collider every unit's path is tested against.</summary>
+    public const int MaxObstacles = 512;
+
     /// <summary>The largest magnitude of a position, rotation or scale component.</summary>
     public const float MaxCoordinate = 10_000f;
 
