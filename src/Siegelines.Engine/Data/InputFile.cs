@@ -35,27 +35,31 @@ public static class InputFile
             throw new InputFileException(string.Create(CultureInfo.InvariantCulture, $"{size:N0} bytes, over the limit of {maxBytes:N0}"));
         }
 
-        // One byte more than the limit is asked for, so a file that grew since it was measured is caught.
-        var buffer = new byte[Math.Min(size, maxBytes) + 1];
+        // The buffer is the measured size, so a whole read is not copied; one byte asked for past it
+        // tells a file that grew since it was measured, which is then read on up to the limit.
+        var buffer = new byte[size];
         var total = 0;
+        Span<byte> probe = stackalloc byte[1];
         while (true)
         {
-            var read = RandomAccess.Read(handle, buffer.AsSpan(total), total);
-            if (read == 0)
+            total += Fill(handle, buffer, total);
+            if (total < buffer.Length)
             {
                 return buffer.AsSpan(0, total).ToArray();
             }
 
-            total += read;
-            if (total > maxBytes)
+            if (RandomAccess.Read(handle, probe, total) == 0)
+            {
+                return buffer;
+            }
+
+            if (total >= maxBytes)
             {
                 throw new InputFileException(string.Create(CultureInfo.InvariantCulture, $"grew past the limit of {maxBytes:N0} bytes while it was read"));
             }
 
-            if (total == buffer.Length)
-            {
-                Array.Resize(ref buffer, (int)Math.Min(maxBytes + 1, Math.Max(FirstChunk, (long)buffer.Length * 2)));
-            }
+            Array.Resize(ref buffer, (int)Math.Min(maxBytes, Math.Max(FirstChunk, buffer.Length * 2L)));
+            buffer[total++] = probe[0];
         }
     }
 
@@ -72,6 +76,24 @@ public static class InputFile
         }
 
         return UnixFile.KindAt(path) is { } kind && kind != InputFileKind.RegularFile ? Describe(kind) : null;
+    }
+
+    /// <summary>Reads from <paramref name="offset"/> until <paramref name="buffer"/> is full or the file ends; the bytes read.</summary>
+    private static int Fill(SafeFileHandle handle, byte[] buffer, int offset)
+    {
+        var start = offset;
+        while (offset < buffer.Length)
+        {
+            var read = RandomAccess.Read(handle, buffer.AsSpan(offset), offset);
+            if (read == 0)
+            {
+                break;
+            }
+
+            offset += read;
+        }
+
+        return offset - start;
     }
 
     private static SafeFileHandle Open(string path, out long size)
