@@ -24,6 +24,7 @@ internal static class Program
 
     private static int Main(string[] args)
     {
+        Console.SetError(new EscapingWriter(Console.Error));
         var options = CommandLine.Parse(args, Console.Out, Console.Error, out var exitCode);
         if (options == null)
         {

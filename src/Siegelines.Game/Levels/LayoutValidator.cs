@@ -15,10 +15,13 @@ internal sealed class LayoutValidator
     private const int PlayerTeam = 1;
 
     private readonly string _sourceName;
+    private readonly bool _warn;
 
-    public LayoutValidator(string sourceName)
+    /// <summary>Checks layouts named <paramref name="sourceName"/>; <paramref name="warn"/> false keeps what is only warned about quiet.</summary>
+    public LayoutValidator(string sourceName, bool warn = true)
     {
         _sourceName = sourceName;
+        _warn = warn;
     }
 
     public void Check(LevelLayout layout)
@@ -144,7 +147,7 @@ internal sealed class LayoutValidator
             throw Fault(Entry(listField, list.Count), $"missing: {entriesField} has {Entries(entries)}, {listField} only {Entries(list.Count)}");
         }
 
-        if (list.Count > entries)
+        if (list.Count > entries && _warn)
         {
             Log.Warning($"{_sourceName}: {listField}: {Entries(list.Count)} for {Entries(entries)} of {entriesField}; the extra ones are ignored");
         }

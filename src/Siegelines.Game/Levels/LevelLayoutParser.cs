@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
+using Siegelines.Engine;
 using Siegelines.Engine.Data;
 
 namespace Siegelines.Game.Levels;
@@ -40,12 +41,28 @@ public static class LevelLayoutParser
 
     private static readonly JsonSerializerOptions Options = CreateOptions();
 
+    private static readonly Lock WarnedGate = new();
+    private static string? _warnedText;
+    private static string? _warnedName;
+
     private static readonly JsonDocumentOptions DocumentOptions = new()
     {
         CommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         MaxDepth = MaxDepth,
     };
+
+    static LevelLayoutParser()
+    {
+        StaticState.Register(static () =>
+        {
+            lock (WarnedGate)
+            {
+                _warnedText = null;
+                _warnedName = null;
+            }
+        });
+    }
 
     /// <summary>The layout of <paramref name="text"/>; throws <see cref="LayoutException"/> and only that when it is malformed.</summary>
     public static LevelLayout Parse(string text, string sourceName)
@@ -60,9 +77,15 @@ public static class LevelLayoutParser
         layout = null;
         try
         {
+            // A level is checked where it is chosen and again where it is built: its warnings are told once.
+            var warn = FirstReading(text, sourceName);
             layout = Read(text, sourceName);
-            Validate(layout, sourceName);
-            WarnUnknownKeys(text, sourceName);
+            new LayoutValidator(sourceName, warn).Check(layout);
+            if (warn)
+            {
+                WarnUnknownKeys(text, sourceName);
+            }
+
             error = null;
             return true;
         }
@@ -92,6 +115,22 @@ public static class LevelLayoutParser
     {
         ArgumentNullException.ThrowIfNull(layout);
         new LayoutValidator(sourceName ?? "layout").Check(layout);
+    }
+
+    /// <summary>Whether <paramref name="text"/> differs from the text read last under the same name; it becomes the one read last.</summary>
+    private static bool FirstReading(string? text, string sourceName)
+    {
+        lock (WarnedGate)
+        {
+            if (string.Equals(_warnedText, text, StringComparison.Ordinal) && string.Equals(_warnedName, sourceName, StringComparison.Ordinal))
+            {
+                return false;
+            }
+
+            _warnedText = text;
+            _warnedName = sourceName;
+            return true;
+        }
     }
 
     private static LevelLayout Read(string? text, string sourceName)

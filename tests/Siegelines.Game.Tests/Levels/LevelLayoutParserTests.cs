@@ -175,6 +175,21 @@ public sealed class LevelLayoutParserTests
     }
 
     [Fact]
+    public void Parse_TheSameTextAgain_WarnsOnlyTheFirstTime()
+    {
+        using var test = new GameTestWorld();
+        var text = File.ReadAllText(Fixture("lenient.json"));
+
+        LevelLayoutParser.Parse(text, "lenient.json");
+        LevelLayoutParser.Parse(text, "lenient.json");
+        LevelLayoutParser.Parse(With(positions: $"[ {Origin}, {One}, {One} ]"), "extra.json");
+        LevelLayoutParser.Parse(text, "lenient.json");
+
+        Assert.Equal(6, Log.CountKept(LogLevel.Warning, "lenient.json: "));
+        Assert.Equal(1, Log.CountKept(LogLevel.Warning, "extra.json: "));
+    }
+
+    [Fact]
     public void Parse_PositionsBeyondTheBuildings_AreIgnoredWithAWarning()
     {
         using var test = new GameTestWorld();
