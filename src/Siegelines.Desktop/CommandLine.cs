@@ -651,13 +651,13 @@ internal sealed record CommandLine
     private static void RequireExistingFile(OptionResult result)
     {
         var path = result.GetValueOrDefault<string?>();
-        if (path != null && !File.Exists(path))
-        {
-            result.AddError($"{result.IdentifierToken?.Value}: no file '{path}'.");
-        }
-        else if (path != null && InputFile.NotAFileReason(path) is { } kind)
+        if (path != null && InputFile.NotAFileReason(path) is { } kind)
         {
             result.AddError($"{result.IdentifierToken?.Value}: '{path}' is {kind}, not a file.");
+        }
+        else if (path != null && !File.Exists(path))
+        {
+            result.AddError($"{result.IdentifierToken?.Value}: no file '{path}'.");
         }
     }
 

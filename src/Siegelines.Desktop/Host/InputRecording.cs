@@ -21,8 +21,8 @@ internal sealed class InputRecording
         DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
     };
 
-    /// <summary>The largest recording read, in bytes: a layout and an hour of frames fit several times over.</summary>
-    public const long MaxFileBytes = 64 << 20;
+    /// <summary>The largest recording read, in bytes: the biggest layout and two hours of frames (about 8 MB an hour) fit.</summary>
+    public const long MaxFileBytes = 16 << 20;
 
     private int _next;
 
@@ -118,7 +118,7 @@ internal sealed class InputRecording
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            return $"cannot record to {path}: {exception.Message}";
+            return $"cannot record to {path}: {exception.Message.TrimEnd('.')}";
         }
     }
 
