@@ -30,6 +30,7 @@ internal static class Program
 
     private static int Main(string[] args)
     {
+        Console.SetError(new EscapingWriter(Console.Error));
         var options = CommandLine.Parse(args, Console.Out, Console.Error, out var exitCode);
         if (options == null)
         {
@@ -152,14 +153,18 @@ internal static class Program
 
                 if (options.Record != null)
                 {
-                    recording = new InputRecording
+                    string? flags;
+                    try
                     {
-                        seed = options.Seed,
-                        layout = text,
-                        layoutName = Path.GetFileName(options.Layout),
-                        level = level,
-                        remoteConfig = options.RemoteConfig != null ? File.ReadAllText(options.RemoteConfig) : null,
-                    };
+                        flags = options.RemoteConfig != null ? InputFile.ReadAllText(options.RemoteConfig, DesktopPublisherSdk.MaxRemoteConfigBytes) : null;
+                    }
+                    catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+                    {
+                        Console.Error.WriteLine($"Siegelines: the remote configuration {options.RemoteConfig} cannot be recorded: {exception.Message}");
+                        return CommandLine.UsageExitCode;
+                    }
+
+                    recording = new InputRecording { seed = options.Seed, layout = text, layoutName = Path.GetFileName(options.Layout), level = level, remoteConfig = flags };
                 }
             }
             else

@@ -1,8 +1,13 @@
+using Siegelines.Engine.Data;
+
 namespace Siegelines.Desktop.Fonts;
 
 /// <summary>Reads a font file into one standalone face, picking the face of a collection by its name.</summary>
 internal static class FontFile
 {
+    /// <summary>The largest font file read, in bytes; a CJK collection is about 20 MB.</summary>
+    public const long MaxFileBytes = 64 << 20;
+
     /// <summary>
     /// The face of <paramref name="path"/>; for a collection, the first face whose
     /// full name has the word <paramref name="preferredName"/> (the Simplified Chinese, Japanese and Korean faces
@@ -10,7 +15,7 @@ internal static class FontFile
     /// </summary>
     public static OpenTypeFace Load(string path, string preferredName)
     {
-        var data = File.ReadAllBytes(path);
+        var data = InputFile.ReadAllBytes(path, MaxFileBytes);
         if (!OpenTypeCollection.IsCollection(data))
         {
             return OpenTypeFace.Parse(path, data);

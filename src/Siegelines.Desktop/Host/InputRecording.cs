@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Siegelines.Engine;
+using Siegelines.Engine.Data;
 using Siegelines.Engine.Input;
 
 namespace Siegelines.Desktop.Host;
@@ -19,6 +20,9 @@ internal sealed class InputRecording
         WriteIndented = false,
         DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
     };
+
+    /// <summary>The largest recording read, in bytes: the biggest layout and two hours of frames (about 8 MB an hour) fit.</summary>
+    public const long MaxFileBytes = 16 << 20;
 
     private int _next;
 
@@ -44,7 +48,7 @@ internal sealed class InputRecording
     {
         try
         {
-            var recording = JsonSerializer.Deserialize<InputRecording>(File.ReadAllText(path), Json);
+            var recording = JsonSerializer.Deserialize<InputRecording>(InputFile.ReadAllText(path, MaxFileBytes), Json);
             error = recording == null ? $"the recording {path} is empty" : Check(recording, path);
             return error == null ? recording : null;
         }
@@ -89,11 +93,51 @@ internal sealed class InputRecording
         return frame.dt;
     }
 
+    /// <summary>Why a recording cannot be written to <paramref name="path"/> (checked before the match it would record), or null when it can.</summary>
+    public static string? CheckWritable(string path)
+    {
+        if (InputFile.NotAFileReason(path) is { } kind)
+        {
+            return $"cannot record to {path}: it is {kind}";
+        }
+
+        var existed = File.Exists(path);
+        try
+        {
+            using (new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite))
+            {
+            }
+
+            // Only a file made by this check is taken away; one that was there is overwritten at the end.
+            if (!existed)
+            {
+                File.Delete(path);
+            }
+
+            return null;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return $"cannot record to {path}: {exception.Message.TrimEnd('.')}";
+        }
+    }
+
     private static string? Check(InputRecording recording, string path)
     {
-        if (recording.layout.Length == 0)
+        // The reader leaves a field that the file gives as null null, whatever its default.
+        if (recording.layout == null || recording.layout.Length == 0)
         {
             return $"the recording {path} has no layout";
+        }
+
+        if (string.IsNullOrEmpty(recording.layoutName))
+        {
+            return $"the recording {path} has no layoutName";
+        }
+
+        if (recording.frames == null)
+        {
+            return $"the recording {path} has no frames";
         }
 
         if (recording.level < 1)
@@ -104,6 +148,11 @@ internal sealed class InputRecording
         for (var i = 0; i < recording.frames.Count; i++)
         {
             var frame = recording.frames[i];
+            if (frame == null)
+            {
+                return $"the recording {path} has a null frame {i.ToString(CultureInfo.InvariantCulture)}";
+            }
+
             if (!(frame.dt > 0f) || !float.IsFinite(frame.dt) || frame.x.HasValue != frame.y.HasValue
                 || (frame.x is { } x && !float.IsFinite(x)) || (frame.y is { } y && !float.IsFinite(y)))
             {

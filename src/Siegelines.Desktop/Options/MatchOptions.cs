@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using Siegelines.Desktop.Host;
 using Siegelines.Desktop.Simulation;
 using Siegelines.Game.Flow;
 
@@ -33,7 +34,7 @@ internal sealed class MatchOptions
     {
         Description = "Record the --layout run (seed, layout, level, flags, frame times, pointer) to FILE.",
         HelpName = "FILE",
-        Validators = { OptionValues.RequireOutputPath },
+        Validators = { ValidateRecord },
     };
 
     public Option<string?> Replay { get; } = new("--replay")
@@ -115,6 +116,16 @@ internal sealed class MatchOptions
         Mode = parsed.GetValue(Mode),
         BattleValues = parsed.GetValue(BattleValue) is { } single ? [single] : null,
     };
+
+    /// <summary>A recording is written after the match: a path that cannot take it is refused before the match starts.</summary>
+    private static void ValidateRecord(OptionResult result)
+    {
+        var path = result.GetValueOrDefault<string?>();
+        if (path != null && OptionValues.RequireExistingFolder(result, path) && InputRecording.CheckWritable(path) is { } problem)
+        {
+            result.AddError($"--record: {problem}.");
+        }
+    }
 
     private static EGameMode ParseMode(ArgumentResult result)
     {

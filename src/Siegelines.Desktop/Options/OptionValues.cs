@@ -1,5 +1,6 @@
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Siegelines.Engine.Data;
 
 namespace Siegelines.Desktop.Options;
 
@@ -37,7 +38,11 @@ internal static class OptionValues
     public static void RequireExistingFile(OptionResult result)
     {
         var path = result.GetValueOrDefault<string?>();
-        if (path != null && !File.Exists(path))
+        if (path != null && InputFile.NotAFileReason(path) is { } kind)
+        {
+            result.AddError($"{result.IdentifierToken?.Value}: '{path}' is {kind}, not a file.");
+        }
+        else if (path != null && !File.Exists(path))
         {
             result.AddError($"{result.IdentifierToken?.Value}: no file '{path}'.");
         }
@@ -71,12 +76,16 @@ internal static class OptionValues
         }
     }
 
-    private static void RequireExistingFolder(OptionResult result, string path)
+    /// <summary>Whether the folder <paramref name="path"/> would be written in exists; false after adding the error.</summary>
+    public static bool RequireExistingFolder(OptionResult result, string path)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (folder != null && !Directory.Exists(folder))
         {
             result.AddError($"{result.IdentifierToken?.Value}: the folder '{folder}' does not exist.");
+            return false;
         }
+
+        return true;
     }
 }

@@ -1,4 +1,6 @@
 using System.Text.Json;
+using Siegelines.Engine.Data;
+using Siegelines.Game.Levels;
 
 namespace Siegelines.Desktop.Simulation;
 
@@ -42,7 +44,7 @@ internal sealed class CategoryLayouts
         var levels = Path.GetDirectoryName(Path.GetDirectoryName(fullPath)) ?? "";
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllText(fullPath), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            using var document = JsonDocument.Parse(InputFile.ReadAllText(fullPath, LevelLayoutParser.MaxTextLength), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             var root = document.RootElement;
             var onboarding = root.TryGetProperty("_onBoardingLevelCount", out var count) && count.ValueKind == JsonValueKind.Number ? count.GetInt32() : 0;
             if (!root.TryGetProperty("_levelDatas", out var list) || list.ValueKind != JsonValueKind.Array || list.GetArrayLength() == 0)

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Siegelines.Engine.Data;
 using Siegelines.Game.Bots;
 using Siegelines.Game.Flow;
 using Siegelines.Game.Levels;
@@ -201,7 +202,7 @@ internal static class SimulationRunner
         ArgumentNullException.ThrowIfNull(error);
         try
         {
-            text = File.ReadAllText(path);
+            text = InputFile.ReadAllText(path, LevelLayoutParser.MaxTextLength);
             return true;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)

@@ -17,6 +17,9 @@ namespace Siegelines.Engine.Data;
 /// </remarks>
 public static class Content
 {
+    /// <summary>The largest content file read, in bytes; the biggest shipped one is a few kilobytes.</summary>
+    public const long MaxFileBytes = 8 << 20;
+
     private const string FolderName = "content";
 
     private static readonly Lock Gate = new();
@@ -86,7 +89,7 @@ public static class Content
         string json;
         try
         {
-            json = File.ReadAllText(file);
+            json = InputFile.ReadAllText(file, MaxFileBytes);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

@@ -5,7 +5,7 @@ namespace Siegelines.Engine.Data;
 
 /// <summary>
 /// The engine's log. Warnings and errors go to standard error and, once a file is opened, to the
-/// log file in the player's data folder. Every message is also kept in a bounded in-memory list so
+/// log file in the player's data folder, their control characters escaped (<see cref="ControlCharacters"/>). Every message is also kept in a bounded in-memory list so
 /// tests can read what was reported.
 /// </summary>
 public static class Log
@@ -61,7 +61,7 @@ public static class Log
             }
             catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
             {
-                Console.Error.WriteLine($"[warning] cannot open the log file {path}: {exception.Message}");
+                Console.Error.WriteLine(ControlCharacters.Escape($"[warning] cannot open the log file {path}: {exception.Message}"));
             }
         }
     }
@@ -135,7 +135,7 @@ public static class Log
             LogLevel.Error => "error",
             _ => "info",
         };
-        return string.Create(CultureInfo.InvariantCulture, $"[{tag}] {entry.Message}");
+        return string.Create(CultureInfo.InvariantCulture, $"[{tag}] {ControlCharacters.Escape(entry.Message)}");
     }
 
     private static void CloseFileLocked()

@@ -5,7 +5,8 @@ namespace Siegelines.Engine.UI;
 
 /// <summary>
 /// The rich-text tags the text renderer understands, case-insensitive:
-/// <c>&lt;size=150%&gt;</c> (of the text's font size) or <c>&lt;size=40&gt;</c> (pixels) until <c>&lt;/size&gt;</c>;
+/// <c>&lt;size=150%&gt;</c> (of the text's font size) or <c>&lt;size=40&gt;</c> (pixels) until <c>&lt;/size&gt;</c>,
+/// either kept within 25–400 % of the text's size;
 /// <c>&lt;color=#RRGGBB&gt;</c>, <c>#RRGGBBAA</c>, <c>#RGB</c> or a name (white, black, red, green, blue,
 /// yellow, orange, purple, cyan, magenta, grey) until <c>&lt;/color&gt;</c>; <c>&lt;b&gt;</c>, <c>&lt;i&gt;</c>
 /// (flags on the glyphs; never shown); <c>&lt;sprite=N&gt;</c>, an inline icon one em wide (0 = coin,
@@ -17,6 +18,12 @@ public static class RichText
     private const string NoParseOpen = "<noparse>";
     private const string NoParseClose = "</noparse>";
     private const int MaxDepth = 16;
+
+    /// <summary>The smallest size a size tag gives, as a share of the text's own size.</summary>
+    public const float MinSizeFactor = 0.25f;
+
+    /// <summary>The largest size a size tag gives, as a share of the text's own size: one glyph must not cover the screen.</summary>
+    public const float MaxSizeFactor = 4f;
 
     /// <summary>
     /// Makes text from outside (a player's name, a remote value) show exactly as written: each
@@ -261,7 +268,7 @@ public static class RichText
             return false;
         }
 
-        factors[state.SizeDepth] = percent ? number / 100f : 1f;
+        factors[state.SizeDepth] = percent ? Math.Clamp(number / 100f, MinSizeFactor, MaxSizeFactor) : 1f;
         absolutes[state.SizeDepth] = percent ? 0f : number;
         state.SizeDepth++;
         return true;

@@ -12,12 +12,16 @@ internal sealed class LayoutValidator
     private const string ObstaclesPosField = "obstacles_pos";
     private const string ObstaclesRotField = "obstacles_rot";
     private const string ObstaclesScaleField = "obstacles_scale";
+    private const int PlayerTeam = 1;
 
     private readonly string _sourceName;
+    private readonly bool _warn;
 
-    public LayoutValidator(string sourceName)
+    /// <summary>Checks layouts named <paramref name="sourceName"/>; <paramref name="warn"/> false keeps what is only warned about quiet.</summary>
+    public LayoutValidator(string sourceName, bool warn = true)
     {
         _sourceName = sourceName;
+        _warn = warn;
     }
 
     public void Check(LevelLayout layout)
@@ -29,8 +33,10 @@ internal sealed class LayoutValidator
         layout.obstacles_rot ??= [];
         layout.obstacles_scale ??= [];
 
+        CheckCount(layout.buildings.Count, BuildingsField, LevelLayoutParser.MaxBuildings);
+        CheckCount(layout.obstacles_pos.Count, ObstaclesPosField, LevelLayoutParser.MaxObstacles);
         CheckBuildings(layout.buildings);
-        CheckBots(layout.bots);
+        CheckBots(layout.bots, layout.buildings);
         CheckCoversEntries(layout.buildings_pos, BuildingsPosField, layout.buildings.Count, BuildingsField);
         CheckCoversEntries(layout.obstacles_rot, ObstaclesRotField, layout.obstacles_pos.Count, ObstaclesPosField);
         CheckCoversEntries(layout.obstacles_scale, ObstaclesScaleField, layout.obstacles_pos.Count, ObstaclesPosField);
@@ -45,6 +51,14 @@ internal sealed class LayoutValidator
     private static string Entries(int count) => count == 1 ? "1 entry" : string.Create(CultureInfo.InvariantCulture, $"{count} entries");
 
     private static string Number(float value) => value.ToString("R", CultureInfo.InvariantCulture);
+
+    private void CheckCount(int count, string listField, int max)
+    {
+        if (count > max)
+        {
+            throw Fault(listField, string.Create(CultureInfo.InvariantCulture, $"{Entries(count)}, more than the {max} a board may have"));
+        }
+    }
 
     private void CheckBuildings(List<SerializableEditorBuilding> buildings)
     {
@@ -63,15 +77,38 @@ internal sealed class LayoutValidator
                     $"{building.id} is already the id of {Entry(BuildingsField, firstWithId[building.id])}"));
             }
         }
+
+        // A board without a building of the player's can be neither won nor lost.
+        if (!buildings.Exists(b => b.team == PlayerTeam))
+        {
+            throw Fault(BuildingsField, "no building of the player's (team 1)");
+        }
     }
 
-    private void CheckBots(List<SerializableEditorBot> bots)
+    private void CheckBots(List<SerializableEditorBot> bots, List<SerializableEditorBuilding> buildings)
     {
+        var ids = new HashSet<int>();
+        foreach (var building in buildings)
+        {
+            ids.Add(building.id);
+        }
+
+        var botOfTeam = new Dictionary<int, int>();
         for (var i = 0; i < bots.Count; i++)
         {
             var entry = Entry(BotsField, i);
             var bot = bots[i] ?? throw Fault(entry, "null where a bot is expected");
             CheckRange(entry + ".team", bot.team, 2, 4, "is not an opponent team (2 RED, 3 GREEN, 4 YELLOW)");
+            if (!botOfTeam.TryAdd(bot.team, i))
+            {
+                throw Fault(entry + ".team", string.Create(CultureInfo.InvariantCulture, $"{bot.team} is already the team of {Entry(BotsField, botOfTeam[bot.team])}; a team has one bot"));
+            }
+
+            if (!buildings.Exists(b => b.team == bot.team))
+            {
+                throw Fault(entry + ".team", string.Create(CultureInfo.InvariantCulture, $"{bot.team} owns no building"));
+            }
+
             CheckDuration(entry + ".minDecisionMakingTime", bot.minDecisionMakingTime);
             CheckDuration(entry + ".maxDecisionMakingTime", bot.maxDecisionMakingTime);
             if (bot.maxDecisionMakingTime < bot.minDecisionMakingTime)
@@ -87,7 +124,19 @@ internal sealed class LayoutValidator
                 var action = bot.botActions[j] ?? throw Fault(step, "null where a bot action is expected");
                 CheckRange(step + ".actionType", action.actionType, 0, 2, "is not an action type (0 connect, 1 disconnect, 2 wait)");
                 CheckDuration(step + ".waitTime", action.waitTime);
+
+                // The script stops at a step whose building is missing, a wait included.
+                CheckNamesBuilding(step + ".fromBuildingID", action.fromBuildingID, ids);
+                CheckNamesBuilding(step + ".toBuildingID", action.toBuildingID, ids);
             }
+        }
+    }
+
+    private void CheckNamesBuilding(string field, int id, HashSet<int> ids)
+    {
+        if (!ids.Contains(id))
+        {
+            throw Fault(field, string.Create(CultureInfo.InvariantCulture, $"{id} is the id of no building"));
         }
     }
 
@@ -98,7 +147,7 @@ internal sealed class LayoutValidator
             throw Fault(Entry(listField, list.Count), $"missing: {entriesField} has {Entries(entries)}, {listField} only {Entries(list.Count)}");
         }
 
-        if (list.Count > entries)
+        if (list.Count > entries && _warn)
         {
             Log.Warning($"{_sourceName}: {listField}: {Entries(list.Count)} for {Entries(entries)} of {entriesField}; the extra ones are ignored");
         }

@@ -206,7 +206,7 @@ public sealed class LevelCategoryLoader
         var file = Path.Combine(_folder, path);
         try
         {
-            text = File.ReadAllText(file);
+            text = InputFile.ReadAllText(file, LevelLayoutParser.MaxTextLength);
             return true;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
+using Siegelines.Engine;
 using Siegelines.Engine.Data;
 
 namespace Siegelines.Game.Levels;
@@ -29,10 +30,20 @@ public static class LevelLayoutParser
 
     public const int MaxScore = 9999;
 
+    /// <summary>The most buildings a board has: the biggest shipped one has 64, and each costs a draw and a brain's look every decision.</summary>
+    public const int MaxBuildings = 256;
+
+    /// <summary>The most obstacles a board has; each is a collider every unit's path is tested against.</summary>
+    public const int MaxObstacles = 512;
+
     /// <summary>The largest magnitude of a position, rotation or scale component.</summary>
     public const float MaxCoordinate = 10_000f;
 
     private static readonly JsonSerializerOptions Options = CreateOptions();
+
+    private static readonly Lock WarnedGate = new();
+    private static string? _warnedText;
+    private static string? _warnedName;
 
     private static readonly JsonDocumentOptions DocumentOptions = new()
     {
@@ -40,6 +51,18 @@ public static class LevelLayoutParser
         AllowTrailingCommas = true,
         MaxDepth = MaxDepth,
     };
+
+    static LevelLayoutParser()
+    {
+        StaticState.Register(static () =>
+        {
+            lock (WarnedGate)
+            {
+                _warnedText = null;
+                _warnedName = null;
+            }
+        });
+    }
 
     /// <summary>The layout of <paramref name="text"/>; throws <see cref="LayoutException"/> and only that when it is malformed.</summary>
     public static LevelLayout Parse(string text, string sourceName)
@@ -54,9 +77,15 @@ public static class LevelLayoutParser
         layout = null;
         try
         {
+            // A level is checked where it is chosen and again where it is built: its warnings are told once.
+            var warn = FirstReading(text, sourceName);
             layout = Read(text, sourceName);
-            Validate(layout, sourceName);
-            WarnUnknownKeys(text, sourceName);
+            new LayoutValidator(sourceName, warn).Check(layout);
+            if (warn)
+            {
+                WarnUnknownKeys(text, sourceName);
+            }
+
             error = null;
             return true;
         }
@@ -86,6 +115,22 @@ public static class LevelLayoutParser
     {
         ArgumentNullException.ThrowIfNull(layout);
         new LayoutValidator(sourceName ?? "layout").Check(layout);
+    }
+
+    /// <summary>Whether <paramref name="text"/> differs from the text read last under the same name; it becomes the one read last.</summary>
+    private static bool FirstReading(string? text, string sourceName)
+    {
+        lock (WarnedGate)
+        {
+            if (string.Equals(_warnedText, text, StringComparison.Ordinal) && string.Equals(_warnedName, sourceName, StringComparison.Ordinal))
+            {
+                return false;
+            }
+
+            _warnedText = text;
+            _warnedName = sourceName;
+            return true;
+        }
     }
 
     private static LevelLayout Read(string? text, string sourceName)

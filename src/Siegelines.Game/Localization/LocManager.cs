@@ -91,7 +91,7 @@ public static class LocManager
         try
         {
             // Read as text rather than through the typed loader: the shipped file is the spreadsheet import format.
-            var json = File.ReadAllText(Path.Combine(Content.Root, ResourcePath + ".json"));
+            var json = InputFile.ReadAllText(Path.Combine(Content.Root, ResourcePath + ".json"), Content.MaxFileBytes);
             data.ParseFromJSONString(json);
         }
         catch (Exception exception) when (exception is ContentException or IOException or UnauthorizedAccessException)

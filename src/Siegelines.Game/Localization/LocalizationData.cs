@@ -13,6 +13,11 @@ public sealed class LocalizationData
     /// <summary>The columns of an import row, key first; column 2 is a note for translators and is not read.</summary>
     public const int ImportColumns = 14;
 
+    /// <summary>The longest text kept, in characters; a longer one is cut (the longest shipped one has under a hundred).</summary>
+    public const int MaxTextLength = 2000;
+
+    private const int NoteColumn = 2;
+
     public FontAsset defaultFont = new("DejaVu Sans", "DejaVu Sans");
     public FontAsset liberationSans = new("Liberation Sans", "Liberation Sans");
     public FontAsset russianFont = new("DejaVu Sans Cyrillic", "DejaVu Sans");
@@ -72,9 +77,11 @@ public sealed class LocalizationData
     /// Replaces the table with the rows of <paramref name="jsonString"/>: an object whose
     /// <c>"result"</c> is an array of rows, each an array of strings (key, English, a note,
     /// French, Japanese, Simplified Chinese, Traditional Chinese, Korean, Indonesian, German,
-    /// Spanish, Italian, Portuguese, Russian). Rows with an empty key are skipped; a row cut short
-    /// by the export reads its missing columns as empty. The rows are read into a new list first,
-    /// so malformed input throws <see cref="ContentException"/> and leaves the table as it was.
+    /// Spanish, Italian, Portuguese, Russian). Rows with an empty key are skipped. A cell that is not
+    /// a string is read as its JSON text, a text over <see cref="MaxTextLength"/> is cut, and a
+    /// language's missing or empty cell (a row cut short by the export) reads the English one; each
+    /// kind of fault is warned about once, and once per language. The rows are read into a new list
+    /// first, so malformed input throws <see cref="ContentException"/> and leaves the table as it was.
     /// </summary>
     public void ParseFromJSONString(string jsonString)
     {
@@ -108,6 +115,7 @@ public sealed class LocalizationData
 
         var entries = new List<LocEntry>(rows.GetArrayLength());
         var cells = new string[ImportColumns];
+        var faults = new ImportFaults();
         var index = 0;
         foreach (var row in rows.EnumerateArray())
         {
@@ -120,14 +128,9 @@ public sealed class LocalizationData
             var column = 0;
             foreach (var cell in row.EnumerateArray())
             {
-                if (cell.ValueKind is not (JsonValueKind.String or JsonValueKind.Null))
+                if (column < ImportColumns && column != NoteColumn)
                 {
-                    throw new ContentException($"translation table: $.result[{index}][{column}]: a string is expected, not {cell.ValueKind}");
-                }
-
-                if (column < ImportColumns)
-                {
-                    cells[column] = cell.GetString() ?? string.Empty;
+                    cells[column] = faults.Read(cell, index, column);
                 }
 
                 column++;
@@ -139,6 +142,7 @@ public sealed class LocalizationData
                 continue;
             }
 
+            faults.FillFromEnglish(cells);
             entries.Add(new LocEntry
             {
                 ID = cells[0],
@@ -157,6 +161,7 @@ public sealed class LocalizationData
             });
         }
 
+        faults.Report();
         return entries;
     }
 }

@@ -15,6 +15,9 @@ namespace Siegelines.Game.Services;
 /// </summary>
 public sealed class DesktopPublisherSdk : IPublisherSdk
 {
+    /// <summary>The largest remote configuration file read, in bytes; the shipped one is under a kilobyte.</summary>
+    public const long MaxRemoteConfigBytes = 1 << 20;
+
     private readonly DesktopSdkOptions _options;
     private readonly List<(Action Handler, long Frame)> _subscribers = new();
     private readonly List<Action> _due = new();
@@ -185,7 +188,7 @@ public sealed class DesktopPublisherSdk : IPublisherSdk
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = InputFile.ReadAllText(path, MaxRemoteConfigBytes);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

@@ -55,6 +55,25 @@ public sealed class LayoutRunTests : IDisposable
     }
 
     [Fact]
+    public void UnknownKeyWithControlCharacters_IsWarnedOnceAndEscaped()
+    {
+        // A title sequence, a bell and a NUL in a key, as JSON escapes, so the reader hands them on raw.
+        var layout = Write("hostile.json", """
+            {
+              "buildings": [ { "team": 1, "maxScore": 10 }, { "team": 2, "id": 1, "maxScore": 10 } ],
+              "buildings_pos": [ { "x": -3, "y": 0, "z": 0 }, { "x": 3, "y": 0, "z": 0 } ],
+              "\u001b]0;owned\u0007\u0000": 1
+            }
+            """);
+
+        var run = GameProcess.Run(["--headless", "--layout", layout, "--frames", "30", "--data-dir", DataDir], windowed: false);
+
+        Assert.True(run.ExitCode == 0, run.Error);
+        Assert.DoesNotContain(run.Error, static c => char.IsControl(c) && c is not ('\n' or '\t'));
+        Assert.Single(run.Error.Split('\n'), static line => line.Contains("\\x1B]0;owned\\x07\\x00: unknown key (ignored)", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Autoplay_PlaysAWholeMatchAgainstTheBots_AndTheSameSeedGivesTheSameMatch()
     {
         var layout = TestContent.Layout("duel.json");

@@ -55,6 +55,23 @@ public sealed class RichTextTests
         Assert.Equal(20f, glyphs[4].ResolveSize(20f));
     }
 
+    [Theory]
+    [InlineData("<size=10000%>x", 80f)]
+    [InlineData("<size=400%>x", 80f)]
+    [InlineData("<size=1%>x", 5f)]
+    [InlineData("<size=0.001%>x", 5f)]
+    [InlineData("<size=100000>x", 80f)]
+    [InlineData("<size=1px>x", 5f)]
+    [InlineData("<size=60>x", 60f)]
+    public void Parse_SizeTags_AreKeptWithinAQuarterAndFourTimesTheTextsSize(string text, float size)
+    {
+        var glyphs = new List<RichTextGlyph>();
+
+        RichText.Parse(text, true, glyphs);
+
+        Assert.Equal(size, Assert.Single(glyphs).ResolveSize(20f));
+    }
+
     [Fact]
     public void Parse_WithRichTextOff_KeepsEveryCharacter()
     {

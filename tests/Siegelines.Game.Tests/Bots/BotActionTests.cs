@@ -10,6 +10,7 @@ public sealed class BotActionTests
     private static string TwoRings(bool secondIsRed)
     {
         var layout = new TestLayout()
+            .WalledPlayer()
             .Building(1, BuildingTeam.RED, -15f, 0f)
             .Building(2, secondIsRed ? BuildingTeam.RED : BuildingTeam.NONE, 15f, 0f);
         for (var i = 0; i < 6; i++)
@@ -61,6 +62,7 @@ public sealed class BotActionTests
     public void Decision_WhenEveryBuildingIsAtItsLimit_CutsALink(bool deep)
     {
         using var board = MatchBoard.Load(new TestLayout()
+            .WalledPlayer()
             .Building(1, BuildingTeam.RED, 0f, 0f, start: 5)
             .Building(2, BuildingTeam.NONE, 6f, 0f)
             .Building(3, BuildingTeam.NONE, -6f, 0f)
@@ -81,6 +83,7 @@ public sealed class BotActionTests
     public void FrozenBuilding_OffersNoConnection_OnlyItsLinks(bool linked, int connections, int disconnections)
     {
         using var board = MatchBoard.Load(new TestLayout()
+            .WalledPlayer()
             .Building(1, BuildingTeam.RED, 0f, 0f)
             .Building(2, BuildingTeam.NONE, 6f, 0f)
             .Building(3, BuildingTeam.NONE, -6f, 0f)

@@ -12,7 +12,7 @@ public sealed class BotDeepActionTests
     /// <summary>A RED source (id 1) that does not grow, so its surrounding term is 0, and neutral targets of the given types.</summary>
     private static MatchBoard Fan(params BuildingType[] targets)
     {
-        var layout = new TestLayout().Building(1, BuildingTeam.RED, 0f, 0f);
+        var layout = new TestLayout().WalledPlayer().Building(1, BuildingTeam.RED, 0f, 0f);
         for (var i = 0; i < targets.Length; i++)
         {
             var angle = i * 2f * MathF.PI / targets.Length;
@@ -129,6 +129,7 @@ public sealed class BotDeepActionTests
     {
         Assert.NotEmpty(fight);
         using var board = MatchBoard.Load(new TestLayout()
+            .WalledPlayer()
             .Building(1, fromTeam, -6f, 0f, start: fromFull ? 65 : 20)
             .Building(2, targetTeam, 0f, 0f, start: 5)
             .Building(3, senderTeam ?? BuildingTeam.NONE, 6f, 0f, start: senderFull ? 65 : 20)

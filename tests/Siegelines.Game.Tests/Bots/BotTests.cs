@@ -66,13 +66,12 @@ public sealed class BotTests
     }
 
     [Fact]
-    public void Opening_StepNamingNoBuilding_EndsTheOpeningAfterItsWait()
+    public void Opening_StepNamingNoBuilding_IsRejectedBeforeTheBoardIsBuilt()
     {
         using var board = MatchBoard.Load(Board().Bot(BuildingTeam.RED, 0.5f, 0.5f, takeover: false, (2, 0.5f, 99, 3), (0, 0f, 2, 3)).Json());
 
-        board.Seconds(3f);
-
-        Assert.Equal(0, board[2].ConnectionCount + board[4].ConnectionCount);
+        Assert.Contains("bots[0].botActions[0].fromBuildingID: 99 is the id of no building", board.Game.LayoutError?.Message, StringComparison.Ordinal);
+        Assert.Null(LevelManager.Instance);
     }
 
     [Fact]

@@ -61,5 +61,26 @@ internal static class LayoutText
     public static string Action(string actionType = "0", string waitTime = "0.5") =>
         $$"""{ "actionType": {{actionType}}, "waitTime": {{waitTime}}, "fromBuildingID": 2, "toBuildingID": 1 }""";
 
+    public static string Step(string type = "0", string from = "2", string to = "1") =>
+        $$"""{ "actionType": {{type}}, "waitTime": 1, "fromBuildingID": {{from}}, "toBuildingID": {{to}} }""";
+
+    /// <summary>A layout of one player's building and <paramref name="buildings"/> − 1 neutral ones, with <paramref name="obstacles"/> obstacles.</summary>
+    public static string Board(int buildings, int obstacles)
+    {
+        var text = new StringBuilder("""{ "buildings": [ { "team": 1, "id": 0, "maxScore": 10 }""");
+        for (var i = 1; i < buildings; i++)
+        {
+            text.Append(CultureInfo.InvariantCulture, $$""", { "id": {{i}}, "maxScore": 10 }""");
+        }
+
+        text.Append(""" ], "buildings_pos": [ """).AppendJoin(", ", Enumerable.Repeat("{}", buildings));
+        foreach (var list in new[] { "obstacles_pos", "obstacles_rot", "obstacles_scale" })
+        {
+            text.Append(CultureInfo.InvariantCulture, $""" ], "{list}": [ """).AppendJoin(", ", Enumerable.Repeat("{}", obstacles));
+        }
+
+        return text.Append(" ] }").ToString();
+    }
+
     public static string Nested(int depth) => new string('[', depth) + new string(']', depth);
 }

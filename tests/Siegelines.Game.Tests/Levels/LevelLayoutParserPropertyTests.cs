@@ -25,7 +25,7 @@ public sealed partial class LevelLayoutParserPropertyTests
 
     private static readonly Gen<JsonObject> ValidLayout =
         Gen.Select(
-            Gen.Select(Gen.Int[0, 4], Gen.Int[0, 3], Gen.Int[0, 9999], Gen.Int[1, 9999], Gen.Bool, Gen.Bool).Array[0, 6],
+            Gen.Select(Gen.Int[0, 4], Gen.Int[0, 3], Gen.Int[0, 9999], Gen.Int[1, 9999], Gen.Bool, Gen.Bool).Array[1, 6],
             Gen.Select(Gen.Int[2, 4], Gen.Single[0f, 5f], Gen.Single[0f, 5f], Gen.Bool, Gen.Select(Gen.Int[0, 2], Gen.Single[0f, 3f]).Array[0, 3]).Array[0, 2],
             Gen.Select(Gen.Single[-10_000f, 10_000f], Gen.Single[-10_000f, 10_000f]).Array[0, 9],
             Gen.Int[0, 3],
@@ -38,7 +38,8 @@ public sealed partial class LevelLayoutParserPropertyTests
                     var (team, type, start, max, mystery, flying) = buildings[i];
                     layout.buildings.Add(new SerializableEditorBuilding
                     {
-                        team = team,
+                        // The player has a building on every board.
+                        team = i == 0 ? (int)BuildingTeam.BLUE : team,
                         type = type,
                         id = i * 3,
                         startScore = start,
@@ -51,6 +52,12 @@ public sealed partial class LevelLayoutParserPropertyTests
 
                 foreach (var (team, a, b, takeover, actions) in bots)
                 {
+                    // One bot for a team that owns a building.
+                    if (!layout.buildings.Exists(x => x.team == team) || layout.bots.Exists(x => x.team == team))
+                    {
+                        continue;
+                    }
+
                     var bot = new SerializableEditorBot
                     {
                         team = team,
@@ -60,7 +67,7 @@ public sealed partial class LevelLayoutParserPropertyTests
                     };
                     foreach (var (actionType, wait) in actions)
                     {
-                        bot.botActions.Add(new SerializableEditorBotAction { actionType = actionType, waitTime = wait, fromBuildingID = 0, toBuildingID = 3 });
+                        bot.botActions.Add(new SerializableEditorBotAction { actionType = actionType, waitTime = wait, fromBuildingID = 0, toBuildingID = 3 * (buildings.Length - 1) });
                     }
 
                     layout.bots.Add(bot);
@@ -305,6 +312,12 @@ public sealed partial class LevelLayoutParserPropertyTests
         Assert.Equal(layout.buildings.Count, layout.buildings.Select(b => b.id).Distinct().Count());
         Assert.All(layout.buildings, b => Assert.True(b.team is >= 0 and <= 4 && b.type is >= 0 and <= 3
             && b.startScore is >= 0 and <= 9999 && b.maxScore is >= 1 and <= 9999));
+        Assert.InRange(layout.buildings.Count, 1, LevelLayoutParser.MaxBuildings);
+        Assert.InRange(layout.obstacles_pos.Count, 0, LevelLayoutParser.MaxObstacles);
+        Assert.Contains(layout.buildings, b => b.team == (int)BuildingTeam.BLUE);
+        Assert.Equal(layout.bots.Count, layout.bots.Select(b => b.team).Distinct().Count());
+        Assert.All(layout.bots, bot => Assert.True(layout.buildings.Exists(b => b.team == bot.team)
+            && bot.botActions.TrueForAll(a => layout.buildings.Exists(b => b.id == a.fromBuildingID) && layout.buildings.Exists(b => b.id == a.toBuildingID))));
         Assert.All(layout.bots, bot => Assert.True(bot.team is >= 2 and <= 4
             && bot.minDecisionMakingTime >= 0f && bot.minDecisionMakingTime <= bot.maxDecisionMakingTime && float.IsFinite(bot.maxDecisionMakingTime)
             && bot.botActions.TrueForAll(a => a.actionType is >= 0 and <= 2 && a.waitTime >= 0f && float.IsFinite(a.waitTime))));

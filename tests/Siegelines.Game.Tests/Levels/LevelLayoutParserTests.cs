@@ -61,6 +61,19 @@ public sealed class LevelLayoutParserTests
         { With(obstaclesRot: $"[ {Vector(z: "100000")} ]"), "obstacles_rot[0].z", "100000 lies outside ±10,000" },
         { With(obstaclesScale: $"[ {Vector(y: "-10001")} ]"), "obstacles_scale[0].y", "-10001 lies outside ±10,000" },
 
+        // Counts past what a board is, and a board nobody can win or lose.
+        { Board(LevelLayoutParser.MaxBuildings + 1, 0), "buildings", "257 entries, more than the 256 a board may have" },
+        { Board(1, LevelLayoutParser.MaxObstacles + 1), "obstacles_pos", "513 entries, more than the 512 a board may have" },
+        { """{ "buildings": [ { "team": 2, "maxScore": 5 } ], "buildings_pos": [ {} ] }""", "buildings", "no building of the player's (team 1)" },
+        { "{}", "buildings", "no building of the player's (team 1)" },
+
+        // Bots: one for each team that owns a building, whose steps name the layout's buildings.
+        { With(bots: $"[ {Bot()}, {Bot()} ]"), "bots[1].team", "2 is already the team of bots[0]; a team has one bot" },
+        { With(bots: $"[ {Bot(team: "3")} ]"), "bots[0].team", "3 owns no building" },
+        { With(bots: $"[ {Bot(action: Step(from: "9", to: "1"))} ]"), "bots[0].botActions[0].fromBuildingID", "9 is the id of no building" },
+        { With(bots: $"[ {Bot(action: Step(from: "2", to: "-4"))} ]"), "bots[0].botActions[0].toBuildingID", "-4 is the id of no building" },
+        { With(bots: $"[ {Bot(action: Step(type: "2", from: "2", to: "7"))} ]"), "bots[0].botActions[0].toBuildingID", "7 is the id of no building" },
+
         // Lists shorter than the entries they describe.
         { With(positions: $"[ {Origin} ]"), "buildings_pos[1]", "missing: buildings has 2 entries, buildings_pos only 1 entry" },
         { With(positions: "null"), "buildings_pos[0]", "missing: buildings has 2 entries, buildings_pos only 0" },
@@ -79,6 +92,16 @@ public sealed class LevelLayoutParserTests
         Assert.Equal(field, error!.Field);
         Assert.StartsWith($"test.json: {field}: ", error.Message, StringComparison.Ordinal);
         Assert.Contains(reason, error.Reason, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(LevelLayoutParser.MaxBuildings, 0)]
+    [InlineData(1, LevelLayoutParser.MaxObstacles)]
+    public void Parse_ABoardAtItsCountBounds_IsAccepted(int buildings, int obstacles)
+    {
+        var layout = LevelLayoutParser.Parse(Board(buildings, obstacles), "big.json");
+
+        Assert.Equal((buildings, obstacles), (layout.buildings.Count, layout.obstacles_pos.Count));
     }
 
     [Fact]
@@ -122,14 +145,15 @@ public sealed class LevelLayoutParserTests
     {
         var layout = LevelLayoutParser.Parse(File.ReadAllText(Fixture("sparse.json")), "sparse.json");
 
-        var building = Assert.Single(layout.buildings);
+        // The first building gives only its maxScore; the others are there for the player and the bot.
+        var building = layout.buildings[0];
         Assert.Equal((0, 0, 0, 0, 1, false, false),
             (building.team, building.type, building.id, building.startScore, building.maxScore, building.isMystery, building.isFlying));
         var bot = Assert.Single(layout.bots);
         Assert.Equal((3, 0f, 0f, false), (bot.team, bot.minDecisionMakingTime, bot.maxDecisionMakingTime, bot.allowTakeover));
         var action = Assert.Single(bot.botActions);
         Assert.Equal((0, 0f, 0, 0), (action.actionType, action.waitTime, action.fromBuildingID, action.toBuildingID));
-        Assert.Equal(System.Numerics.Vector3.Zero, Assert.Single(layout.buildings_pos).ToVector3());
+        Assert.Equal(System.Numerics.Vector3.Zero, layout.buildings_pos[0].ToVector3());
         Assert.NotNull(layout.obstacles_pos);
         Assert.Empty(layout.obstacles_pos);
         Assert.Empty(layout.obstacles_rot);
@@ -151,6 +175,21 @@ public sealed class LevelLayoutParserTests
     }
 
     [Fact]
+    public void Parse_TheSameTextAgain_WarnsOnlyTheFirstTime()
+    {
+        using var test = new GameTestWorld();
+        var text = File.ReadAllText(Fixture("lenient.json"));
+
+        LevelLayoutParser.Parse(text, "lenient.json");
+        LevelLayoutParser.Parse(text, "lenient.json");
+        LevelLayoutParser.Parse(With(positions: $"[ {Origin}, {One}, {One} ]"), "extra.json");
+        LevelLayoutParser.Parse(text, "lenient.json");
+
+        Assert.Equal(6, Log.CountKept(LogLevel.Warning, "lenient.json: "));
+        Assert.Equal(1, Log.CountKept(LogLevel.Warning, "extra.json: "));
+    }
+
+    [Fact]
     public void Parse_PositionsBeyondTheBuildings_AreIgnoredWithAWarning()
     {
         using var test = new GameTestWorld();
@@ -166,8 +205,8 @@ public sealed class LevelLayoutParserTests
     {
         var layout = new LevelLayout
         {
-            buildings = [new SerializableEditorBuilding { team = 1, maxScore = 5 }],
-            buildings_pos = [new SerializableVector3(0f, float.NaN, 0f)],
+            buildings = [new SerializableEditorBuilding { team = 1, maxScore = 5 }, new SerializableEditorBuilding { team = 2, id = 1, maxScore = 5 }],
+            buildings_pos = [new SerializableVector3(0f, float.NaN, 0f), default],
             bots = [new SerializableEditorBot { team = 2, maxDecisionMakingTime = float.PositiveInfinity }],
         };
 

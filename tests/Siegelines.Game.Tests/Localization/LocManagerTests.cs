@@ -44,7 +44,7 @@ public sealed class LocManagerTests
     }
 
     [Fact]
-    public void Get_EmptyFrenchString_ShowsNothingOnAFrenchDevice()
+    public void Get_EmptyFrenchString_ShowsTheEnglishOnAFrenchDevice()
     {
         using var world = new GameTestWorld();
         var row = LocTable.Row("Generic.Start", "Start");
@@ -52,7 +52,7 @@ public sealed class LocManagerTests
         LocManager._SetLocData(LocTable.Data(row));
         LocManager.deviceLanguage = SystemLanguage.French;
 
-        Assert.Equal(string.Empty, LocManager.Get("Generic.Start"));
+        Assert.Equal("Start", LocManager.Get("Generic.Start"));
     }
 
     [Fact]

@@ -5,8 +5,11 @@ namespace Siegelines.Game.Tests.Match;
 
 public sealed class BuildingTests
 {
-    private static MatchBoard Single(BuildingTeam team, int start = 20, int max = 65, bool mystery = false) =>
-        MatchBoard.Load(new TestLayout().Building(1, team, 0f, 0f, start, max, mystery: mystery));
+    private static MatchBoard Single(BuildingTeam team, int start = 20, int max = 65, bool mystery = false)
+    {
+        var layout = new TestLayout().Building(1, team, 0f, 0f, start, max, mystery: mystery);
+        return MatchBoard.Load(team == BuildingTeam.BLUE ? layout : layout.WalledPlayer());
+    }
 
     [Fact]
     public void Growth_AtDefaults_FirstTickComesOnTheEightySixthFrame()

@@ -22,6 +22,17 @@ internal sealed class TestLayout
         return this;
     }
 
+    /// <summary>
+    /// The player's building every board needs, walled in far off, for a board made to watch the
+    /// bots: no building reaches it, so no bot counts it, and it can neither win nor lose.
+    /// </summary>
+    public TestLayout WalledPlayer(int id = 99)
+    {
+        const float at = 60f;
+        return Building(id, BuildingTeam.BLUE, at, at)
+            .Wall(at, at - 3f, 7f, 1f).Wall(at, at + 3f, 7f, 1f).Wall(at - 3f, at, 1f, 7f).Wall(at + 3f, at, 1f, 7f);
+    }
+
     /// <summary>A wall box centred at (x, 0, z) of the given size, turned about the vertical.</summary>
     public TestLayout Wall(float x, float z, float sizeX, float sizeZ, float turnDegrees = 0f)
     {
