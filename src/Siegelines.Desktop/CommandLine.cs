@@ -88,7 +88,7 @@ internal sealed record CommandLine
     /// <summary>A level category file whose campaign layouts <see cref="Simulate"/> plays, each as its level number, instead of one <see cref="Layout"/>.</summary>
     public string? Category { get; init; }
 
-    /// <summary>Game seconds after which a simulated match counts as undecided.</summary>
+    /// <summary>Game seconds after which a simulated match counts as undecided, and after which the campaign's auto player leaves a level.</summary>
     public float MaxSeconds { get; init; } = MatchSimulator.DefaultMaxSeconds;
 
     /// <summary>The mode a <see cref="Layout"/> is played in: the campaign, or a battle against the configurations picked by <see cref="BattleValues"/>.</summary>
@@ -205,7 +205,7 @@ internal sealed record CommandLine
         };
         var maxSeconds = new Option<float>("--max-seconds")
         {
-            Description = "Game seconds after which a simulated match counts as undecided.",
+            Description = "Game seconds after which a simulated match counts as undecided; a campaign --autoplay leaves such a level through the HUD's back button.",
             HelpName = "S",
             CustomParser = ParseMaxSeconds,
             DefaultValueFactory = static _ => MatchSimulator.DefaultMaxSeconds,
@@ -401,12 +401,18 @@ internal sealed record CommandLine
             }
             else
             {
-                foreach (var (option, name) in new (Option Option, string Name)[] { (maxSeconds, "--max-seconds"), (battleValues, "--battle-values"), (plot, "--plot") })
+                foreach (var (option, name) in new (Option Option, string Name)[] { (battleValues, "--battle-values"), (plot, "--plot") })
                 {
                     if (result.GetResult(option) is { Implicit: false })
                     {
                         problems.Add($"{name} needs --simulate.");
                     }
+                }
+
+                var campaignAutoplay = (result.GetValue(autoplay) || result.GetValue(autoplayConfig) != null) && result.GetValue(layout) == null && result.GetValue(replay) == null;
+                if (result.GetResult(maxSeconds) is { Implicit: false } && !campaignAutoplay)
+                {
+                    problems.Add("--max-seconds needs --simulate or the campaign's --autoplay.");
                 }
 
                 if (result.GetValue(autoplayConfig)?.Contains(',', StringComparison.Ordinal) == true)

@@ -146,7 +146,7 @@ internal static class Program
             }
             else
             {
-                campaign = new CampaignWatch(options.Levels, options.Autoplay ? AutoplayFlow.Create() : null);
+                campaign = new CampaignWatch(options.Levels, options.Autoplay ? AutoplayFlow.Create(options.MaxSeconds) : null);
             }
 
             world.Scenes.LoadScene(GameScenes.Launch);
