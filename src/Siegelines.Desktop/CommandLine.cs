@@ -93,7 +93,7 @@ internal sealed record CommandLine
     /// <summary>A level category file whose campaign layouts <see cref="Simulate"/> plays, each as its level number, instead of one <see cref="Layout"/>.</summary>
     public string? Category { get; init; }
 
-    /// <summary>Game seconds after which a simulated match counts as undecided.</summary>
+    /// <summary>Game seconds after which a simulated match counts as undecided, and after which the campaign's auto player leaves a level.</summary>
     public float MaxSeconds { get; init; } = MatchSimulator.DefaultMaxSeconds;
 
     /// <summary>The mode a <see cref="Layout"/> is played in: the campaign, or a battle against the configurations picked by <see cref="BattleValues"/>.</summary>

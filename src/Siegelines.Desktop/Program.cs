@@ -169,7 +169,7 @@ internal static class Program
             }
             else
             {
-                campaign = new CampaignWatch(options.Levels, options.Autoplay ? AutoplayFlow.Create() : null);
+                campaign = new CampaignWatch(options.Levels, options.Autoplay ? AutoplayFlow.Create(options.MaxSeconds) : null);
             }
 
             world.Scenes.LoadScene(GameScenes.Launch);

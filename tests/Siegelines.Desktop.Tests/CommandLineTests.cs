@@ -34,7 +34,9 @@ public sealed class CommandLineTests
         { ["--simulate", "5", "--max-seconds", "0"], "--max-seconds needs" },
         { ["--simulate", "5", "--report", "-"], "--report cannot be combined with --simulate" },
         { ["--simulate", "5", "--frames", "10"], "--frames cannot be combined with --simulate" },
-        { ["--max-seconds", "60"], "--max-seconds needs --simulate" },
+        { ["--max-seconds", "60"], "--max-seconds needs --simulate or the campaign's --autoplay" },
+        { ["--max-seconds", "60", "--autoplay", "--layout", TestContent.Layout("duel.json")], "--max-seconds needs --simulate or the campaign's --autoplay" },
+        { ["--autoplay", "--max-seconds", "-5"], "--max-seconds needs a number of game seconds above 0" },
         { ["--plot", "run.png"], "--plot needs --simulate" },
         { ["--simulate", "5", "--plot", "run.jpg"], ".png" },
         { ["--simulate", "5", "--plot", "/no/such/folder/run.png"], "/no/such/folder" },
@@ -122,6 +124,19 @@ public sealed class CommandLineTests
         Assert.Equal(120f, options.MaxSeconds);
         Assert.Equal("gentle,ruthless", options.AutoplayConfig);
         Assert.False(options.SimulateWorker);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--headless", "--autoplay" }, Game.Bots.MatchSimulator.DefaultMaxSeconds)]
+    [InlineData(new[] { "--headless", "--autoplay", "--levels", "3", "--max-seconds", "45.5" }, 45.5f)]
+    [InlineData(new[] { "--autoplay-config", "sharp", "--max-seconds", "90" }, 90f)]
+    public void Parse_TheCampaignsAutoplay_TakesTheSimulatorsMaxSecondsAndDefault(string[] args, float expected)
+    {
+        var options = CommandLine.Parse(args, TextWriter.Null, TextWriter.Null, out var exitCode);
+
+        Assert.Equal(0, exitCode);
+        Assert.True(options!.Autoplay);
+        Assert.Equal(expected, options.MaxSeconds);
     }
 
     [Theory]

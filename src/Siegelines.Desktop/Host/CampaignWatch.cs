@@ -5,8 +5,9 @@ namespace Siegelines.Desktop.Host;
 
 /// <summary>
 /// Keeps the list of levels played in a campaign run, from the game manager's events, and ends
-/// the run once the requested number has been played or the auto player's flow has stopped.
-/// Made after the world, whose start resets the game manager's events.
+/// the run once the requested number has been played or the auto player's flow has stopped; a
+/// level the flow left undecided counts as played. Made after the world, whose start resets the
+/// game manager's events.
 /// </summary>
 internal sealed class CampaignWatch : IDisposable
 {
@@ -21,6 +22,10 @@ internal sealed class CampaignWatch : IDisposable
         GameManager.EventOnLevelComplete += OnComplete;
         GameManager.EventOnLevelFail += OnFail;
         GameManager.LevelUnplayable += OnUnplayable;
+        if (_flow != null)
+        {
+            _flow.LevelLeftUndecided += OnUndecided;
+        }
     }
 
     public IReadOnlyList<PlayedLevel> Played => _played;
@@ -38,6 +43,10 @@ internal sealed class CampaignWatch : IDisposable
         GameManager.EventOnLevelComplete -= OnComplete;
         GameManager.EventOnLevelFail -= OnFail;
         GameManager.LevelUnplayable -= OnUnplayable;
+        if (_flow != null)
+        {
+            _flow.LevelLeftUndecided -= OnUndecided;
+        }
     }
 
     private static string LayoutName() => GameManager.Instance?.CurrentLevelName ?? "";
@@ -45,6 +54,8 @@ internal sealed class CampaignWatch : IDisposable
     private void OnComplete(EGameMode mode) => Record(LevelManager.Instance?.LevelNumber ?? -1, mode, "won");
 
     private void OnFail(EGameMode mode) => Record(LevelManager.Instance?.LevelNumber ?? -1, mode, "lost");
+
+    private void OnUndecided(int level) => Record(level, GameManager.Instance?.GameMode ?? EGameMode.CAMPAIGN, "undecided");
 
     private void OnUnplayable(int level, string reason) => Record(level, GameManager.Instance?.GameMode ?? EGameMode.CAMPAIGN, "unplayable");
 

@@ -18,7 +18,7 @@ internal sealed class BalanceOptions
 
     public Option<float> MaxSeconds { get; } = new("--max-seconds")
     {
-        Description = "Game seconds after which a simulated match counts as undecided.",
+        Description = "Game seconds after which a simulated match counts as undecided; a campaign --autoplay leaves such a level through the HUD's back button.",
         HelpName = "S",
         CustomParser = static result => OptionValues.Positive(result, "--max-seconds", "a number of game seconds above 0") ?? MatchSimulator.DefaultMaxSeconds,
         DefaultValueFactory = static _ => MatchSimulator.DefaultMaxSeconds,
@@ -101,12 +101,18 @@ internal sealed class BalanceOptions
         }
         else
         {
-            foreach (var option in new Option[] { MaxSeconds, BattleValues, Plot })
+            foreach (var option in new Option[] { BattleValues, Plot })
             {
                 if (result.GetResult(option) is { Implicit: false })
                 {
                     problems.Add($"{option.Name} needs --simulate.");
                 }
+            }
+
+            var campaignAutoplay = (result.GetValue(match.Autoplay) || result.GetValue(match.AutoplayConfig) != null) && !hasLayout && result.GetValue(match.Replay) == null;
+            if (result.GetResult(MaxSeconds) is { Implicit: false } && !campaignAutoplay)
+            {
+                problems.Add("--max-seconds needs --simulate or the campaign's --autoplay.");
             }
 
             if (result.GetValue(match.AutoplayConfig)?.Contains(',', StringComparison.Ordinal) == true)

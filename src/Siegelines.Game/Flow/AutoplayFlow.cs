@@ -4,6 +4,7 @@ using Siegelines.Engine.Data;
 using Siegelines.Engine.Objects;
 using Siegelines.Engine.Timing;
 using Siegelines.Engine.UI;
+using Siegelines.Game.Bots;
 using Siegelines.Game.Match;
 using Siegelines.Game.Ui;
 
@@ -15,6 +16,8 @@ namespace Siegelines.Game.Flow;
 /// multiplier's claim or no-thanks) with a finger of its own, through the UI's hit testing. The
 /// handlers are never called directly, so a hidden, covered or disabled button stops it. It also
 /// stops when a level cannot be played, since pressing play again would only ask for the same level.
+/// A level still undecided after <see cref="MaxSeconds"/> of play is left through the HUD's back
+/// button, as a player gives up on a board, so a board nobody can win or lose does not hold the run.
 /// </summary>
 public sealed class AutoplayFlow : Component
 {
@@ -34,6 +37,9 @@ public sealed class AutoplayFlow : Component
     private const int SettleFrames = 10;
 
     private readonly Action<int, string> _unplayable;
+    private LevelManager? _level;
+    private float _playedSeconds;
+    private bool _leaving;
     private GameObject? _lastTapped;
     private int _unanswered;
     private int _settle;
@@ -56,12 +62,21 @@ public sealed class AutoplayFlow : Component
     /// <summary>The buttons tapped so far, by name, in order.</summary>
     public List<string> Taps { get; } = [];
 
-    /// <summary>A persistent driver of the flow.</summary>
-    public static AutoplayFlow Create()
+    /// <summary>Game seconds of play after which an undecided level is left.</summary>
+    public float MaxSeconds { get; private set; } = MatchSimulator.DefaultMaxSeconds;
+
+    /// <summary>Raised with the level's number when the flow taps the back button of a level still undecided after <see cref="MaxSeconds"/>.</summary>
+    public event Action<int>? LevelLeftUndecided;
+
+    /// <summary>A persistent driver of the flow that leaves a level undecided after <paramref name="maxSeconds"/> game seconds of play.</summary>
+    public static AutoplayFlow Create(float maxSeconds = MatchSimulator.DefaultMaxSeconds)
     {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxSeconds);
         var host = new GameObject(nameof(AutoplayFlow));
         GameObject.DontDestroyOnLoad(host);
-        return host.AddComponent<AutoplayFlow>();
+        var flow = host.AddComponent<AutoplayFlow>();
+        flow.MaxSeconds = maxSeconds;
+        return flow;
     }
 
     /// <summary>
@@ -96,6 +111,7 @@ public sealed class AutoplayFlow : Component
 
     protected override void Update()
     {
+        var overTime = CountPlay();
         var input = World.Current.Input;
         if (_down)
         {
@@ -116,7 +132,13 @@ public sealed class AutoplayFlow : Component
             return;
         }
 
-        var target = ButtonToPress(ui);
+        var target = overTime ? ui.hudUi?.backButton : ButtonToPress(ui);
+        if (overTime && target == null)
+        {
+            Stop($"level {_level?.LevelNumber} is undecided after {MaxSeconds:0.##} game seconds and the HUD has no back button");
+            return;
+        }
+
         if (target == null)
         {
             Wait(ui);
@@ -187,6 +209,32 @@ public sealed class AutoplayFlow : Component
         _down = true;
         _settle = SettleFrames;
         Taps.Add(target.name);
+        if (_level != null && target == GameManager.Instance?.gameUi?.hudUi?.backButton && !_leaving)
+        {
+            _leaving = true;
+            Log.Warning($"Autoplay leaves level {_level.LevelNumber}: undecided after {MaxSeconds:0.##} game seconds.");
+            LevelLeftUndecided?.Invoke(_level.LevelNumber);
+        }
+    }
+
+    /// <summary>Counts the game seconds the current level has been played; true once they reach <see cref="MaxSeconds"/> with the level still undecided.</summary>
+    private bool CountPlay()
+    {
+        var level = LevelManager.Instance;
+        if (level != _level)
+        {
+            _level = level;
+            _playedSeconds = 0f;
+            _leaving = false;
+        }
+
+        if (level is not { PlayStarted: true, GameFinished: false })
+        {
+            return false;
+        }
+
+        _playedSeconds += Time.deltaTime;
+        return _playedSeconds >= MaxSeconds;
     }
 
     // Nothing to press is normal while a level plays or a screen animates; between levels it must not last.

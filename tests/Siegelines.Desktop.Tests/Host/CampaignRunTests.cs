@@ -27,6 +27,16 @@ public sealed class CampaignRunTests : IDisposable
     }
 
     [Fact]
+    public void Autoplay_PastMaxSeconds_LeavesTheLevelUndecided_ReportsIt_AndPlaysOn()
+    {
+        // No board of level 5 is decided in four game seconds.
+        var campaign = Campaign("--level", "5", "--levels", "2", "--max-seconds", "4");
+
+        Assert.Equal([(5, "undecided", "content/levels/campaign/c005.json"), (5, "undecided", "content/levels/campaign/c005.json")], Played(campaign));
+        Assert.Equal(5, campaign.GetProperty("levelProgress").GetInt32());
+    }
+
+    [Fact]
     public void LevelOption_StoresTheProgressBeforeStartUp_AndALayoutRunStoresNothing()
     {
         var layout = TestContent.Layout("duel.json");

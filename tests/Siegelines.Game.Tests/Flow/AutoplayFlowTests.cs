@@ -58,6 +58,28 @@ public sealed class AutoplayFlowTests
         Assert.False(driver.Stopped);
     }
 
+    [Fact]
+    public void StuckLevel_IsLeftThroughTheHudsBackButtonAfterMaxSeconds_ReportedUndecided_AndTheRunGoesOn()
+    {
+        // Nobody plays either side, so the level is never decided.
+        var store = new Engine.Storage.MemorySettingsStore();
+        store.SetInt(GameManager.CurrentLevelKey, 1);
+        var stuck = new LevelJsonCategory { name = "stuck set", _onBoardingLevelCount = 1, _levelDatas = [FlowWorld.Second] };
+        using var flow = FlowWorld.Start(sets: new LevelCohortCategory { controlLevelCategory = stuck }, settings: store);
+        var driver = AutoplayFlow.Create(maxSeconds: 20f);
+        var left = new List<(int Level, float At)>();
+        driver.LevelLeftUndecided += level => left.Add((level, flow.World.Clock.time));
+
+        Assert.True(flow.Test.Driver.RunUntil(() => left.Count == 2, 60 * 90), $"left {left.Count} levels in 90 seconds; taps: {string.Join(", ", driver.Taps)}");
+
+        Assert.False(driver.Stopped, driver.StopReason);
+        Assert.Equal([1, 1], left.Select(entry => entry.Level));
+        Assert.Equal(["Play button", "Back button", "Play button", "Back button"], driver.Taps);
+        Assert.InRange(left[1].At - left[0].At, 20f, 30f);
+        Assert.Equal(1, GameManager.Instance!.LevelProgress);
+        Assert.Equal(2, flow.LoadCount(GameScenes.JSONLevels));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
