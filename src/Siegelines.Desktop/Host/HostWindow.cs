@@ -19,9 +19,10 @@ internal sealed class HostWindow : IDisposable
     public const int DefaultHeight = 960;
     public const string Title = "Siegelines";
 
-    /// <summary>Opens the window; <paramref name="antiAliasing"/> overrides the choice the renderer would make.</summary>
-    public HostWindow(bool vsync, AntiAliasing? antiAliasing = null)
+    /// <summary>Opens the window (<paramref name="width"/> × <paramref name="height"/>, the default size when 0); <paramref name="antiAliasing"/> overrides the choice the renderer would make.</summary>
+    public HostWindow(bool vsync, AntiAliasing? antiAliasing = null, int width = 0, int height = 0)
     {
+        var size = (width > 0 ? width : DefaultWidth, height > 0 ? height : DefaultHeight);
         var flags = ConfigFlags.ResizableWindow;
         if (vsync)
         {
@@ -29,13 +30,13 @@ internal sealed class HostWindow : IDisposable
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Open(flags | ConfigFlags.HiddenWindow);
+        Open(flags | ConfigFlags.HiddenWindow, size);
         Renderer = GraphicsRenderer.Read() ?? "unknown";
         AntiAliasing = antiAliasing ?? GraphicsRenderer.AntiAliasingFor(Renderer);
         if (AntiAliasing == AntiAliasing.Multisample4x)
         {
             Raylib.CloseWindow();
-            Open(flags | ConfigFlags.Msaa4xHint);
+            Open(flags | ConfigFlags.Msaa4xHint, size);
         }
 
         // raylib keeps the flags it was given, so the second window, too, opened hidden.
@@ -108,10 +109,10 @@ internal sealed class HostWindow : IDisposable
 
     public void Dispose() => Raylib.CloseWindow();
 
-    private static void Open(ConfigFlags flags)
+    private static void Open(ConfigFlags flags, (int Width, int Height) size)
     {
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        Raylib.InitWindow(size.Width, size.Height, Title);
         if (!Raylib.IsWindowReady())
         {
             throw new InvalidOperationException("The window could not be opened (is there a display?).");
