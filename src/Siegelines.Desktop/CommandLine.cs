@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Siegelines.Desktop.Host;
 using Siegelines.Desktop.Simulation;
 using Siegelines.Game.Bots;
 using Siegelines.Game.Flow;
@@ -37,6 +38,9 @@ internal sealed record CommandLine
     public int Fps { get; init; } = DefaultFps;
 
     public string? Screenshot { get; init; }
+
+    /// <summary>The window's size for this run (not remembered); null to open at the remembered size.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
 
     public string? DataDir { get; init; }
 
@@ -133,6 +137,12 @@ internal sealed record CommandLine
         };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame drawn to FILE.", HelpName = "FILE" };
         screenshot.Validators.Add(ValidateScreenshot);
+        var window = new Option<(int Width, int Height)?>("--window")
+        {
+            Description = $"Open the window at W x H pixels for this run (at least {HostWindow.MinWidth} x {HostWindow.MinHeight}; the remembered size otherwise).",
+            HelpName = "WxH",
+            CustomParser = ParseWindowSize,
+        };
         var dataDir = new Option<string?>("--data-dir") { Description = "Keep settings, progress and the log in DIR.", HelpName = "DIR" };
         var remoteConfig = new Option<string?>("--remote-config") { Description = "Read the remote configuration from FILE.", HelpName = "FILE" };
         remoteConfig.Validators.Add(RequireExistingFile);
@@ -244,7 +254,7 @@ internal sealed record CommandLine
 
         var root = new RootCommand("Siegelines: link your buildings, send your troops, capture the board.")
         {
-            headless, frames, fixedDelta, uncapped, fps, screenshot, dataDir, remoteConfig, sdkInitDelay, videos, cohort, seed, report, font, fontDirs, language, layout, level, levels, autoplay, autoplayConfig, record, replay, showcase,
+            headless, frames, fixedDelta, uncapped, fps, screenshot, window, dataDir, remoteConfig, sdkInitDelay, videos, cohort, seed, report, font, fontDirs, language, layout, level, levels, autoplay, autoplayConfig, record, replay, showcase,
             simulate, maxSeconds, mode, battleValue, battleValues, plot, worker, category,
         };
         root.Validators.Add(result =>
@@ -252,6 +262,11 @@ internal sealed record CommandLine
             if (result.GetValue(headless) && result.GetValue(screenshot) != null)
             {
                 result.AddError("--screenshot needs a window; it cannot be combined with --headless.");
+            }
+
+            if (result.GetValue(headless) && result.GetValue(window) != null)
+            {
+                result.AddError("--window sizes a window; it cannot be combined with --headless.");
             }
 
             if (result.GetResult(fps) is { Implicit: false } && (result.GetValue(headless) || result.GetValue(uncapped)))
@@ -330,6 +345,7 @@ internal sealed record CommandLine
             Uncapped = parsed.GetValue(uncapped),
             Fps = parsed.GetValue(fps),
             Screenshot = parsed.GetValue(screenshot),
+            WindowSize = parsed.GetValue(window),
             DataDir = parsed.GetValue(dataDir),
             RemoteConfig = parsed.GetValue(remoteConfig),
             SdkInitDelay = parsed.GetValue(sdkInitDelay) is var delay && float.IsPositiveInfinity(delay) ? null : delay,
@@ -561,6 +577,21 @@ internal sealed record CommandLine
 
         result.AddError($"--fps needs a whole number of frames a second from 1 to {MaxFps}, not '{text}'.");
         return DefaultFps;
+    }
+
+    private static (int Width, int Height)? ParseWindowSize(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        var parts = text.Split('x');
+        if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+            && width is >= HostWindow.MinWidth and <= HostWindow.MaxSide && height is >= HostWindow.MinHeight and <= HostWindow.MaxSide)
+        {
+            return (width, height);
+        }
+
+        result.AddError($"--window needs a size W x H such as 1280x720, at least {HostWindow.MinWidth}x{HostWindow.MinHeight} and at most {HostWindow.MaxSide} a side, not '{text}'.");
+        return null;
     }
 
     private static int? ParseLevel(ArgumentResult result)
