@@ -50,7 +50,7 @@ internal sealed class WindowInput
         {
             if ((uint)code < (uint)KeyOfCode.Length && KeyOfCode[code] is { } pressed)
             {
-                Press(input, pressed);
+                Press(input, pressed, repeat: false);
             }
         }
 
@@ -59,7 +59,7 @@ internal sealed class WindowInput
             input.FeedKeyHeld(key, Raylib.IsKeyDown(raylib));
             if (Raylib.IsKeyPressedRepeat(raylib))
             {
-                Press(input, key);
+                Press(input, key, repeat: true);
             }
         }
 
@@ -70,9 +70,15 @@ internal sealed class WindowInput
         }
     }
 
-    private void Press(InputState input, Key key)
+    /// <summary>A key press, or a held key's repeat; a held Esc or F11 goes back or toggles once, not once per repeat.</summary>
+    private void Press(InputState input, Key key, bool repeat)
     {
         input.FeedKey(key);
+        if (repeat)
+        {
+            return;
+        }
+
         if (key == Key.Escape)
         {
             input.FeedKey(Key.Back);

@@ -71,6 +71,9 @@ public sealed class HudUi : BaseScreenUi
 
     public GameObject? freezeButton;
 
+    /// <summary>The button in the top corner that leaves the level (<see cref="_OnBackButtonPressed"/>).</summary>
+    public GameObject? backButton;
+
     public Text? movieCountDown;
 
     /// <summary>The panel behind the countdown, shown only while it counts so the board stays clear.</summary>

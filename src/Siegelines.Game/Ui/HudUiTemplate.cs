@@ -36,6 +36,7 @@ public static class HudUiTemplate
         UiKit.Place(backRect, new Vector2(0f, 1f), Vector2.Zero, new Vector2(tuning.backButtonSize));
         UiKit.Icon(backFace.transform, "Arrow", 2, style.secondaryInk, tuning.backButtonSize * 0.5f);
         back.onClick.AddListener(hud._OnBackButtonPressed);
+        hud.backButton = backRect.gameObject;
 
         var title = UiKit.Place(UiKit.Node(safe.transform, "Level title"), top, new Vector2(0f, style.buttonDepth * 0.5f), new Vector2(tuning.titleWidth, tuning.backButtonSize));
         hud.levelText = UiKit.Label(title, style, string.Empty, tuning.titleFontSize);
