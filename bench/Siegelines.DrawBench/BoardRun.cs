@@ -26,6 +26,8 @@ internal sealed record BoardRun(FrameSample Sample, double WorstStartMs, double 
     public static BoardRun Measure(BenchBoard board, HostFrame frame, FontLibrary fonts, int frames, string? screenshot)
     {
         using var world = new World(new WorldOptions { Seed = 1 });
+        // As the game's window shows a level: the canvas and the camera fill the window.
+        world.Ui.fillWindow = true;
         world.Ui.fontMetrics = fonts.Metrics;
         GameScenes.Register(world);
         GameManager.StartLayoutRun(new LayoutRun(board.Layout(), "bench-" + board.Name, 1, EGameMode.BATTLE, 1));

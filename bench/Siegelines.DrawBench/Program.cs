@@ -18,7 +18,7 @@ namespace Siegelines.DrawBench;
 /// the budgets (draw.big.frameMs.p95, draw.small.frameMs.p95). Run under Xvfb for software rendering.
 /// Options: --check, --runs N, --frames N (300), --board big|small (both), --msaa on|off (instead
 /// of the window's own choice, to compare), --screenshot FILE (each board's last frame, to FILE
-/// with the board's name before the extension, first run only).
+/// with the board's name before the extension, first run only), --size WxH (another window size).
 /// </summary>
 internal static class Program
 {
@@ -39,6 +39,7 @@ internal static class Program
         var boards = BenchBoard.All;
         string? screenshot = null;
         AntiAliasing? antiAliasing = null;
+        (int Width, int Height) size = (0, 0);
         var rest = arguments.Rest;
         for (var i = 0; i < rest.Length; i++)
         {
@@ -54,17 +55,20 @@ internal static class Program
                 case "--msaa" when i + 1 < rest.Length && rest[i + 1] is "on" or "off":
                     antiAliasing = rest[++i] == "on" ? AntiAliasing.Multisample4x : AntiAliasing.None;
                     break;
+                case "--size" when i + 1 < rest.Length && TryParseSize(rest[i + 1], out size):
+                    i++;
+                    break;
                 case "--screenshot" when i + 1 < rest.Length:
                     screenshot = rest[++i];
                     break;
                 default:
-                    Console.Error.WriteLine($"Unknown or incomplete option '{rest[i]}'. Options: --check, --runs N, --frames N, --board big|small, --msaa on|off, --screenshot FILE.");
+                    Console.Error.WriteLine($"Unknown or incomplete option '{rest[i]}'. Options: --check, --runs N, --frames N, --board big|small, --msaa on|off, --screenshot FILE, --size WxH.");
                     return 2;
             }
         }
 
         var check = new BudgetCheck(BudgetTable.Load());
-        using var window = new HostWindow(vsync: false, antiAliasing);
+        using var window = new HostWindow(vsync: false, antiAliasing, size.Width, size.Height);
         Console.WriteLine($"window: {window.Width} x {window.Height}, {window.Renderer}, {window.AntiAliasing}");
         var fonts = LanguageFonts.Load(SystemLanguage.English, LocManager.GetLocData(), null, new FontLocator(FontLocator.RootsFromEnvironment()), out _);
         using (var scene = new SceneRenderer())
@@ -90,5 +94,19 @@ internal static class Program
     {
         var extension = Path.GetExtension(path);
         return string.Concat(path.AsSpan(0, path.Length - extension.Length), "-", board.Name, extension.Length > 0 ? extension : ".png");
+    }
+
+    private static bool TryParseSize(string text, out (int Width, int Height) size)
+    {
+        var parts = text.Split('x');
+        size = (0, 0);
+        if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height) || width < 1 || height < 1)
+        {
+            return false;
+        }
+
+        size = (width, height);
+        return true;
     }
 }

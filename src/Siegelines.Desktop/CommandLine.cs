@@ -40,6 +40,9 @@ internal sealed record CommandLine
 
     public string? Screenshot { get; init; }
 
+    /// <summary>The window's size for this run (not remembered); null to open at the remembered size.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
     public string? DataDir { get; init; }
 
     /// <summary>The content folder to play from instead of the one found beside the executable or in the repository.</summary>

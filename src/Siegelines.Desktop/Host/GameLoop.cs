@@ -104,12 +104,23 @@ internal sealed class GameLoop
 
     private RunReport RunWindowed(FontLibrary fonts)
     {
-        using var window = new HostWindow(vsync: !_options.Uncapped);
+        // A size asked for on the command line is this run's only; otherwise the window opens as it was left.
+        var placement = _options.WindowSize == null ? WindowPlacement.Load(_world.Settings) : null;
+        var size = _options.WindowSize ?? placement?.SizeWithin((0, 0)) ?? (HostWindow.DefaultWidth, HostWindow.DefaultHeight);
+        using var window = new HostWindow(vsync: !_options.Uncapped, width: size.Width, height: size.Height);
+        if (placement is { } remembered)
+        {
+            window.Place(remembered);
+        }
+
+        // A recording's canvas points and camera must mean the same at any window size, so it keeps the fixed 9:16 view.
+        _world.Ui.fillWindow = _replay == null && _recording == null;
         using var audio = RaylibAudioOutput.Open();
         using var scene = new SceneRenderer();
         using var ui = new UiRenderer(fonts);
         var limiter = _options.Uncapped ? null : new FrameLimiter(_options.Fps, window.RefreshRate);
         var input = new WindowInput();
+        input.Attach();
         var times = new FrameTimes(_options.Frames);
         var wall = Stopwatch.StartNew();
         var last = Stopwatch.GetTimestamp();
@@ -120,12 +131,17 @@ internal sealed class GameLoop
             var frameStart = Stopwatch.GetTimestamp();
             var real = (float)Stopwatch.GetElapsedTime(last, frameStart).TotalSeconds;
             last = frameStart;
-            var width = Math.Max(window.Width, 1);
-            var height = Math.Max(window.Height, 1);
             if (_replay == null)
             {
                 input.Feed(_world.Input);
+                if (input.FullScreenPressed)
+                {
+                    window.ToggleFullScreen();
+                }
             }
+
+            var width = Math.Max(window.Width, 1);
+            var height = Math.Max(window.Height, 1);
 
             SetScreenSize(width, height);
             Step(_options.FixedDelta ?? real);
@@ -151,6 +167,12 @@ internal sealed class GameLoop
             // Writing a screenshot is the tool's cost, not the frame's.
             var frameTicks = Stopwatch.GetTimestamp() - frameStart - shot;
             times.Add(frameTicks - slept, frameTicks);
+        }
+
+        input.Detach();
+        if (_options.WindowSize == null)
+        {
+            window.Placement.Save(_world.Settings);
         }
 
         return Report(frames, wall, startup, audio, times, window: true, limiter);

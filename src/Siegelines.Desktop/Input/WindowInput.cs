@@ -6,16 +6,27 @@ namespace Siegelines.Desktop.Input;
 /// <summary>
 /// Feeds the window's input to the engine once per frame, before the world steps: pointers,
 /// the secondary mouse buttons, the wheel, keys (Esc is also "back"; raylib's exit key is off)
-/// and typed characters.
+/// and typed characters. Key presses come from raylib's queue of pressed keys, so a key tapped
+/// inside one frame still counts; mouse clicks come through <see cref="MouseButtonHook"/> for the same reason.
 /// </summary>
 internal sealed class WindowInput
 {
     private const int MaxTouches = 10;
 
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeyMap();
+    private static readonly Key?[] KeyOfCode = BuildCodeMap();
 
     private readonly PointerFeed _pointers = new();
     private readonly RawTouch[] _touches = new RawTouch[MaxTouches];
+
+    /// <summary>Hooks the open window's mouse button (see <see cref="MouseButtonHook"/>); call once the window is open.</summary>
+    public void Attach() => MouseButtonHook.Install(_pointers);
+
+    /// <summary>Lets go of the window's mouse button; call before the window closes.</summary>
+    public void Detach() => MouseButtonHook.Uninstall();
+
+    /// <summary>Whether F11 (full screen) was pressed in the frame fed last.</summary>
+    public bool FullScreenPressed { get; private set; }
 
     public void Feed(InputState input)
     {
@@ -34,17 +45,21 @@ internal sealed class WindowInput
             input.FeedScroll(wheel);
         }
 
+        FullScreenPressed = false;
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            if ((uint)code < (uint)KeyOfCode.Length && KeyOfCode[code] is { } pressed)
+            {
+                Press(input, pressed, repeat: false);
+            }
+        }
+
         foreach (var (key, raylib) in Keys)
         {
-            var held = Raylib.IsKeyDown(raylib);
-            input.FeedKeyHeld(key, held);
-            if (Raylib.IsKeyPressed(raylib) || Raylib.IsKeyPressedRepeat(raylib))
+            input.FeedKeyHeld(key, Raylib.IsKeyDown(raylib));
+            if (Raylib.IsKeyPressedRepeat(raylib))
             {
-                input.FeedKey(key);
-                if (key == Key.Escape)
-                {
-                    input.FeedKey(Key.Back);
-                }
+                Press(input, key, repeat: true);
             }
         }
 
@@ -53,6 +68,23 @@ internal sealed class WindowInput
         {
             FeedCodepoint(input, codepoint);
         }
+    }
+
+    /// <summary>A key press, or a held key's repeat; a held Esc or F11 goes back or toggles once, not once per repeat.</summary>
+    private void Press(InputState input, Key key, bool repeat)
+    {
+        input.FeedKey(key);
+        if (repeat)
+        {
+            return;
+        }
+
+        if (key == Key.Escape)
+        {
+            input.FeedKey(Key.Back);
+        }
+
+        FullScreenPressed |= key == Key.F11;
     }
 
     private static void FeedCodepoint(InputState input, int codepoint)
@@ -71,6 +103,17 @@ internal sealed class WindowInput
         var offset = codepoint - 0x10000;
         input.FeedChar((char)(0xD800 + (offset >> 10)));
         input.FeedChar((char)(0xDC00 + (offset & 0x3FF)));
+    }
+
+    private static Key?[] BuildCodeMap()
+    {
+        var map = new Key?[512];
+        foreach (var (key, raylib) in Keys)
+        {
+            map[(int)raylib] = key;
+        }
+
+        return map;
     }
 
     private static (Key, KeyboardKey)[] BuildKeyMap()

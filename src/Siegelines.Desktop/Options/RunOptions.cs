@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Siegelines.Desktop.Host;
 using Siegelines.Game.Flow;
 using Siegelines.Game.Localization;
 using Siegelines.Game.Services;
@@ -40,6 +41,13 @@ internal sealed class RunOptions
     };
 
     public Option<string?> Screenshot { get; } = new("--screenshot") { Description = "Write a PNG of the last frame drawn to FILE.", HelpName = "FILE", Validators = { OptionValues.RequirePngPath } };
+
+    public Option<(int Width, int Height)?> WindowSize { get; } = new("--window")
+    {
+        Description = $"Open the window at W x H pixels for this run (at least {HostWindow.MinWidth} x {HostWindow.MinHeight}; the remembered size otherwise).",
+        HelpName = "WxH",
+        CustomParser = ParseWindowSize,
+    };
 
     public Option<string?> DataDir { get; } = new("--data-dir") { Description = "Keep settings, progress and the log in DIR.", HelpName = "DIR" };
 
@@ -90,7 +98,7 @@ internal sealed class RunOptions
         CustomParser = ParseLanguage,
     };
 
-    public IEnumerable<Option> All => [Headless, Frames, FixedDelta, Uncapped, Fps, Screenshot, DataDir, Content, RemoteConfig, SdkInitDelay, Videos, Cohort, Seed, Report, Font, FontDirs, Language];
+    public IEnumerable<Option> All => [Headless, Frames, FixedDelta, Uncapped, Fps, Screenshot, WindowSize, DataDir, Content, RemoteConfig, SdkInitDelay, Videos, Cohort, Seed, Report, Font, FontDirs, Language];
 
     /// <summary>The combinations of these options that cannot run.</summary>
     public void Check(CommandResult result)
@@ -98,6 +106,11 @@ internal sealed class RunOptions
         if (result.GetValue(Headless) && result.GetValue(Screenshot) != null)
         {
             result.AddError("--screenshot needs a window; it cannot be combined with --headless.");
+        }
+
+        if (result.GetValue(Headless) && result.GetValue(WindowSize) != null)
+        {
+            result.AddError("--window sizes a window; it cannot be combined with --headless.");
         }
 
         if (result.GetResult(Fps) is { Implicit: false } && (result.GetValue(Headless) || result.GetValue(Uncapped)))
@@ -117,6 +130,7 @@ internal sealed class RunOptions
             Uncapped = parsed.GetValue(Uncapped),
             Fps = parsed.GetValue(Fps),
             Screenshot = parsed.GetValue(Screenshot),
+            WindowSize = parsed.GetValue(WindowSize),
             DataDir = parsed.GetValue(DataDir),
             Content = parsed.GetValue(Content),
             RemoteConfig = parsed.GetValue(RemoteConfig),
@@ -141,6 +155,21 @@ internal sealed class RunOptions
 
         result.AddError($"--fps needs a whole number of frames a second from 1 to {CommandLine.MaxFps}, not '{text}'.");
         return CommandLine.DefaultFps;
+    }
+
+    private static (int Width, int Height)? ParseWindowSize(ArgumentResult result)
+    {
+        var text = OptionValues.Text(result);
+        var parts = text.Split('x');
+        if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+            && width is >= HostWindow.MinWidth and <= HostWindow.MaxSide && height is >= HostWindow.MinHeight and <= HostWindow.MaxSide)
+        {
+            return (width, height);
+        }
+
+        result.AddError($"--window needs a size W x H such as 1280x720, at least {HostWindow.MinWidth}x{HostWindow.MinHeight} and at most {HostWindow.MaxSide} a side, not '{text}'.");
+        return null;
     }
 
     private static int ParseSeed(ArgumentResult result)

@@ -4,8 +4,9 @@ using Siegelines.Engine.Objects;
 namespace Siegelines.Engine.UI;
 
 /// <summary>
-/// The root of a UI tree, drawn over the 3D scene. Canvas space: the canvas is always
-/// 1080 × 1920 units (<see cref="CanvasScaler"/>), origin at its bottom-left corner, y up. Canvases
+/// The root of a UI tree, drawn over the 3D scene. Canvas space: the canvas is 1080 × 1920 units,
+/// or wider or taller when it fills a window of another shape (<see cref="CanvasScaler"/>), origin
+/// at its bottom-left corner, y up. Canvases
 /// draw in ascending <see cref="sortingOrder"/> (equal orders in the order they were enabled), so a
 /// higher order is on top. A canvas below another canvas is part of that canvas's tree.
 /// </summary>
@@ -31,8 +32,8 @@ public sealed class Canvas : Component
         }
     }
 
-    /// <summary>The canvas size in canvas units: always the reference resolution.</summary>
-    public Vector2 size => CanvasScaler.referenceResolution;
+    /// <summary>The canvas size in canvas units: the reference resolution, or more along one side when the canvas fills the window.</summary>
+    public Vector2 size => gameObject.World.Ui.canvasSize;
 
     /// <summary>True when no canvas sits above this one in the hierarchy.</summary>
     public bool isRootCanvas => transform.parent?.gameObject.GetComponentInParent<Canvas>() == null;

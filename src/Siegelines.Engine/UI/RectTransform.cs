@@ -7,7 +7,7 @@ namespace Siegelines.Engine.UI;
 /// The rectangle of a UI object inside its parent's rectangle. The anchors are fractions of the
 /// parent rectangle; <see cref="anchoredPosition"/> places the <see cref="pivot"/> relative to the
 /// anchors' reference point and <see cref="sizeDelta"/> is the size beyond the anchors' span. A
-/// parent without a RectTransform counts as the canvas (0, 0) to (1080, 1920). The object's
+/// parent without a RectTransform counts as the canvas, (0, 0) to <see cref="UiSystem.canvasSize"/>. The object's
 /// Transform still contributes its local scale and its rotation about z; its position is ignored
 /// (it stays the object's 3D position).
 /// <para>
@@ -28,6 +28,7 @@ public sealed class RectTransform : Component
     private RectTransform? _cachedParent;
     private int _cachedParentComputation = -1;
     private Vector3 _cachedScale;
+    private Vector2 _cachedCanvasSize;
     private Quaternion _cachedRotation;
     private int _computation;
     private Rect _rect;
@@ -255,11 +256,11 @@ public sealed class RectTransform : Component
 
     private static float RotationAboutZ(Quaternion rotation) => 2f * MathF.Atan2(rotation.Z, rotation.W);
 
-    private static void GetParentSpace(RectTransform? parent, out Rect parentRect, out Matrix3x2 parentToCanvas)
+    private void GetParentSpace(RectTransform? parent, out Rect parentRect, out Matrix3x2 parentToCanvas)
     {
         if (parent == null)
         {
-            parentRect = new Rect(Vector2.Zero, CanvasScaler.referenceResolution);
+            parentRect = new Rect(Vector2.Zero, gameObject.World.Ui.canvasSize);
             parentToCanvas = Matrix3x2.Identity;
         }
         else
@@ -291,8 +292,10 @@ public sealed class RectTransform : Component
         var parentComputation = parent?.Computation ?? 0;
         var scale = transform.localScale;
         var rotation = transform.localRotation;
+        // A root rectangle lies in the canvas, which grows and shrinks with the window.
+        var canvasSize = parent == null ? gameObject.World.Ui.canvasSize : Vector2.Zero;
         if (_cachedVersion == _version && _cachedParent == parent && _cachedParentComputation == parentComputation
-            && _cachedScale == scale && _cachedRotation == rotation)
+            && _cachedScale == scale && _cachedRotation == rotation && _cachedCanvasSize == canvasSize)
         {
             return;
         }
@@ -327,6 +330,7 @@ public sealed class RectTransform : Component
         _cachedParentComputation = parentComputation;
         _cachedScale = scale;
         _cachedRotation = rotation;
+        _cachedCanvasSize = canvasSize;
         _computation++;
     }
 }

@@ -12,7 +12,8 @@ namespace Siegelines.Engine.UI;
 /// <para>
 /// Coordinates: window pixels have the origin at the window's top-left corner, y down (as
 /// <see cref="InputState"/> reports them). Canvas units have the origin at the canvas's
-/// bottom-left corner, y up; the canvas is always 1080 × 1920 and fills <see cref="viewRect"/>.
+/// bottom-left corner, y up; the canvas is 1080 × 1920, or wider or taller when it fills the
+/// window (<see cref="fillWindow"/>), and covers <see cref="viewRect"/>.
 /// </para>
 /// <para>
 /// Each frame, after the physics steps and before timed sequences and <c>Update</c>, the world
@@ -46,6 +47,7 @@ public sealed class UiSystem
     private long _enableCounter;
     private IFontMetrics _fontMetrics = new FixedFontMetrics();
     private float _dragThreshold = 20f;
+    private bool _fillWindow;
 
     internal UiSystem(World world)
     {
@@ -62,6 +64,24 @@ public sealed class UiSystem
 
     /// <summary>The area the canvas fills, in window pixels (origin top-left); its width is "the screen width" to the game.</summary>
     public Rect viewRect { get; private set; }
+
+    /// <summary>The canvas in canvas units: the reference size, or more along the window's longer side when it fills the window.</summary>
+    public Vector2 canvasSize { get; private set; }
+
+    /// <summary>
+    /// Whether the canvas covers the whole window (what a desktop window shows) rather than the
+    /// fixed, letterboxed 9:16 design (what a recorded replay is seen through, so that its canvas
+    /// points mean the same at any window size). Off until the host turns it on.
+    /// </summary>
+    public bool fillWindow
+    {
+        get => _fillWindow;
+        set
+        {
+            _fillWindow = value;
+            SetScreenSize(screenSize.X, screenSize.Y);
+        }
+    }
 
     /// <summary>Window pixels per canvas unit.</summary>
     public float scaleFactor { get; private set; }
@@ -114,7 +134,8 @@ public sealed class UiSystem
 
         screenSize = new Vector2(width, height);
         scaleFactor = CanvasScaler.ScaleFactor(width, height);
-        viewRect = CanvasScaler.ViewRect(width, height);
+        viewRect = CanvasScaler.ViewRect(width, height, _fillWindow);
+        canvasSize = CanvasScaler.CanvasSize(width, height, _fillWindow);
     }
 
     /// <summary>A window point (pixels, top-left origin, y down) in canvas units (bottom-left origin, y up).</summary>

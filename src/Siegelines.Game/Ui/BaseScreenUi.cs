@@ -29,6 +29,9 @@ public abstract class BaseScreenUi : Component
     /// <summary>The registry the screen belongs to; found on the screen's grandparent at the first show when not set.</summary>
     public GameUi? gameUi;
 
+    /// <summary>Whether a fade started by <see cref="Show"/> is still running.</summary>
+    public bool IsFading => _fade != null;
+
     /// <summary>Raised on every show request, after <see cref="OnOpen"/>.</summary>
     public event Action? OnOpenHandle;
 

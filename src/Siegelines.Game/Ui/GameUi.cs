@@ -1,9 +1,12 @@
 using System.Numerics;
+using Siegelines.Engine;
 using Siegelines.Engine.Data;
+using Siegelines.Engine.Input;
 using Siegelines.Engine.Objects;
 using Siegelines.Engine.Rendering;
 using Siegelines.Engine.UI;
 using Siegelines.Game.Core;
+using Siegelines.Game.Match;
 
 namespace Siegelines.Game.Ui;
 
@@ -13,7 +16,7 @@ namespace Siegelines.Game.Ui;
 /// relays to the gameplay input, the layer the buildings' labels live in, and the registry of the
 /// screens. Each screen slot's accessor returns the screen placed in it, or builds it from the
 /// catalogue the first time it is read; callers never build screens themselves and skip a slot
-/// that stays empty.
+/// that stays empty. It also answers the system's back (Esc) for the top screen (<see cref="Back"/>).
 /// </summary>
 public sealed class GameUi : SingletonMB<GameUi>
 {
@@ -179,9 +182,64 @@ public sealed class GameUi : SingletonMB<GameUi>
         return new Vector2((viewport.X * size.X) - (size.X * 0.5f), (viewport.Y * size.Y) - (size.Y * 0.5f));
     }
 
+    /// <summary>
+    /// The system's back (Esc): does what the back or close control of the top screen does. The
+    /// settings close; a level is left as the HUD's back button leaves it; the main menu asks
+    /// whether to quit, or stops asking. Nothing happens while a screen fades, a scene loads or a
+    /// level has not started, nor over a screen without such a control (a result screen). True when it acted.
+    /// </summary>
+    public bool Back()
+    {
+        if (World.Current.Scenes.HasPendingLoad || IsAnyFading())
+        {
+            return false;
+        }
+
+        if (Showing(_settingsUi))
+        {
+            _settingsUi!._OnClose();
+            return true;
+        }
+
+        if (Showing(_campaignModeLevelCompleteUi) || Showing(_gameOverUi) || Showing(BattleModeLevelCompleteUi) || Showing(BattleModeGameOverUi)
+            || Showing(tutorialUi) || Showing(shopUi) || Showing(customizationUi) || Showing(powerShopUi) || Showing(dailyChallengeUi) || Showing(debugUi))
+        {
+            return false;
+        }
+
+        if (Showing(_mainMenuUi))
+        {
+            return _mainMenuUi!.Back();
+        }
+
+        if (Showing(_hudUi) && _hudUi!.backButton is { activeInHierarchy: true } && LevelManager.Instance is { PlayStarted: true })
+        {
+            _hudUi._OnBackButtonPressed();
+            return true;
+        }
+
+        return false;
+    }
+
     public void _OnInputDown() => OnInputDown?.Invoke();
 
     public void _OnInputUp() => OnInputUp?.Invoke();
+
+    protected override void Update()
+    {
+        if (UserInput.GetKeyDown(Key.Back))
+        {
+            Back();
+        }
+    }
+
+    private static bool Showing(BaseScreenUi? screen) => screen != null && !screen.IsDestroyed && screen.gameObject.activeInHierarchy;
+
+    private bool IsAnyFading() =>
+        Fading(_hudUi) || Fading(_mainMenuUi) || Fading(_campaignModeLevelCompleteUi) || Fading(_gameOverUi)
+        || Fading(_coinContainerUi) || Fading(_crownContainerUi) || Fading(_settingsUi);
+
+    private static bool Fading(BaseScreenUi? screen) => screen != null && !screen.IsDestroyed && screen.IsFading;
 
     private static void Stretch(RectTransform rect)
     {

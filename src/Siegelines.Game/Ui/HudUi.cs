@@ -71,7 +71,7 @@ public sealed class HudUi : BaseScreenUi
 
     public GameObject? freezeButton;
 
-    /// <summary>The button in the top-left corner that leaves the level.</summary>
+    /// <summary>The button in the top corner that leaves the level (<see cref="_OnBackButtonPressed"/>).</summary>
     public GameObject? backButton;
 
     public Text? movieCountDown;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Siegelines.Engine;
 using Siegelines.Engine.Objects;
 using Siegelines.Engine.UI;
 using Siegelines.Game.Audio;
@@ -11,6 +12,7 @@ namespace Siegelines.Game.Ui;
 /// The screen between levels, over the menu scene and the player's avatar: the logo, the level
 /// about to be played, the play button, and the entries to the other screens. An entry is
 /// reached through the screen registry and stays disabled while the registry has no such screen.
+/// Esc on the menu asks whether to quit, on a small card over it: yes quits, no (or Esc again) closes the card.
 /// </summary>
 public sealed class MainMenuUi : BaseScreenUi
 {
@@ -41,6 +43,12 @@ public sealed class MainMenuUi : BaseScreenUi
 
     public GameManager? gameManager;
 
+    /// <summary>The card asking whether to quit, over the menu; hidden until Esc.</summary>
+    public GameObject? quitCard;
+
+    /// <summary>Whether the quit card is showing.</summary>
+    public bool IsAskingToQuit => quitCard != null && quitCard.activeSelf;
+
     /// <summary>Refreshes everything: the level title, the play button and which entries lead anywhere.</summary>
     public override void OnOpen()
     {
@@ -51,7 +59,46 @@ public sealed class MainMenuUi : BaseScreenUi
             levelText.text = LocManager.Get("Generic.Level") + " " + (gameManager?.LevelProgress ?? 0).ToString(CultureInfo.InvariantCulture);
         }
 
+        quitCard?.SetActive(false);
         Refresh();
+    }
+
+    /// <summary>
+    /// Esc on the menu: shows the quit card, or closes it when it shows (as its "no" does).
+    /// Nothing while the menu's buttons are faded out for a camera move; true when it acted.
+    /// </summary>
+    public bool Back()
+    {
+        if (quitCard == null || (content != null && !content.interactable))
+        {
+            return false;
+        }
+
+        if (quitCard.activeSelf)
+        {
+            _OnQuitNo();
+        }
+        else
+        {
+            AudioManager.PlayButtonClick();
+            quitCard.SetActive(true);
+        }
+
+        return true;
+    }
+
+    /// <summary>The quit card's yes: the game ends as when its window closes, the settings store committed by the host.</summary>
+    public void _OnQuitYes()
+    {
+        AudioManager.PlayButtonClick();
+        World.Current.Platform.Application.Quit();
+    }
+
+    /// <summary>The quit card's no: back to the menu.</summary>
+    public void _OnQuitNo()
+    {
+        AudioManager.PlayButtonClick();
+        quitCard?.SetActive(false);
     }
 
     /// <summary>The play button, and each entry enabled exactly when the registry holds its screen.</summary>

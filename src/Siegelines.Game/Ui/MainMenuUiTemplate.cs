@@ -49,7 +49,37 @@ public static class MainMenuUiTemplate
         menu.settingsButton = Entry(safe, style, tuning, 0, "Settings", 6, menu._OnSettingsPressed);
         menu.shopButton = Entry(safe, style, tuning, 1, "Shop", 10, menu._OnShopPressed);
         menu.customizationButton = Entry(safe, style, tuning, 2, "Customization", 11, menu._OnCustomizationClicked);
+        BuildQuitCard(menu, root, style, tuning);
         return rootObject;
+    }
+
+    /// <summary>The quit question over a dim that takes every touch, with yes and no; last, so it is drawn over the menu.</summary>
+    private static void BuildQuitCard(MainMenuUi menu, RectTransform root, UiStyle style, MenuTuning tuning)
+    {
+        var card = UiKit.Stretch(UiKit.Node(root.transform, "Quit card"));
+        ScreenParts.Backdrop(card.transform, new Color(0.03f, 0.05f, 0.12f, 0.6f));
+        var panel = UiKit.Panel(card.transform, "Panel", style, 56f);
+        panel.color = panel.color.WithAlpha(0.96f);
+        UiKit.Place(panel.rectTransform, new Vector2(0.5f), Vector2.Zero, new Vector2(820f, 480f));
+
+        var question = UiKit.Place(UiKit.Node(panel.transform, "Question"), new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(720f, 180f));
+        var text = ScreenParts.Title(question, style, tuning.settingsTitleFontSize);
+        text.gameObject.AddComponent<LocalizerTMP>().locId = "MainMenu.QuitQuestion";
+
+        var size = new Vector2(300f, 140f);
+        var (yes, _, _, yesCaption) = ScreenParts.TextButton(panel.transform, "Yes button", style, tuning.playFace, tuning.playBase, -180f, 140f, size, 64f);
+        yesCaption.gameObject.AddComponent<LocalizerTMP>().locId = "Generic.Yes";
+        yes.onClick.AddListener(menu._OnQuitYes);
+        var (no, _, _, noCaption) = ScreenParts.TextButton(panel.transform, "No button", style, style.secondaryFace, style.secondaryBase, 180f, 140f, size, 64f);
+        noCaption.color = style.secondaryInk;
+        // Dark ink on the light face reads best without the labels' outline and shadow.
+        noCaption.gameObject.GetComponent<Outline>()!.enabled = false;
+        noCaption.gameObject.GetComponent<Shadow>()!.enabled = false;
+        noCaption.gameObject.AddComponent<LocalizerTMP>().locId = "Generic.No";
+        no.onClick.AddListener(menu._OnQuitNo);
+
+        card.gameObject.SetActive(false);
+        menu.quitCard = card.gameObject;
     }
 
     private static void BuildLogo(MainMenuUi menu, RectTransform root, UiStyle style, MenuTuning tuning)

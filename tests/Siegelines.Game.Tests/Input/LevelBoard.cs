@@ -11,7 +11,7 @@ namespace Siegelines.Game.Tests.Input;
 
 /// <summary>
 /// A level scene played through the window's input: the level loaded and started in a 540 × 960
-/// window, pointers placed at world points as the level camera sees them.
+/// window (or another, whose canvas fills it), pointers placed at world points as the level camera sees them.
 /// </summary>
 internal sealed class LevelBoard : IDisposable
 {
@@ -40,14 +40,19 @@ internal sealed class LevelBoard : IDisposable
 
     public static LevelBoard Load(TestLayout layout, int level = 1) => Load(new GameTestWorld(), layout, level);
 
+    /// <summary>The level in a <paramref name="width"/> × <paramref name="height"/> window whose canvas fills it, as a desktop window shows it.</summary>
+    public static LevelBoard InWindow(TestLayout layout, int width, int height) => Load(new GameTestWorld(), layout, 1, (width, height));
+
     /// <summary>Plays <paramref name="layout"/> as the next level in the same world (the game manager and its remembered camera pose stay).</summary>
-    public static LevelBoard Load(GameTestWorld test, TestLayout layout, int level)
+    public static LevelBoard Load(GameTestWorld test, TestLayout layout, int level, (int Width, int Height)? window = null)
     {
         try
         {
             var sounds = SoundLog.Create();
-            test.World.Ui.SetScreenSize(Width, Height);
-            test.World.Rendering.SetScreenSize(Width, Height);
+            var (width, height) = window ?? (Width, Height);
+            test.World.Ui.fillWindow = window != null;
+            test.World.Ui.SetScreenSize(width, height);
+            test.World.Rendering.SetScreenSize(width, height);
             if (!test.World.Scenes.CanLoad(GameScenes.JSONLevels))
             {
                 GameScenes.Register(test.World);
@@ -77,7 +82,7 @@ internal sealed class LevelBoard : IDisposable
     public Vector2 Screen(Vector3 point)
     {
         var screen = Camera.cam!.WorldToScreenPoint(point);
-        return ScreenCoordinates.BottomLeftToWindow(new Vector2(screen.X, screen.Y), Height);
+        return ScreenCoordinates.BottomLeftToWindow(new Vector2(screen.X, screen.Y), World.Rendering.ScreenHeight);
     }
 
     /// <summary>Where building <paramref name="id"/>'s position on the ground is seen.</summary>
