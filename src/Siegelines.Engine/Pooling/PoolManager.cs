@@ -42,6 +42,9 @@ public sealed class PoolManager
             {
                 _root = new GameObject(_world, "[Pools]");
                 GameObject.DontDestroyOnLoad(_root);
+
+                // Thousands of objects wait here in no order that means anything: each leaves in constant time.
+                _root.transform.UnorderedChildren = true;
             }
 
             return _root.transform;

@@ -9,60 +9,143 @@ namespace Siegelines.Engine.Rendering;
 /// place). Read it with <c>for</c> and the indexer, <see cref="AsSpan"/>, or <c>foreach</c> (a struct
 /// enumerator): none of them allocates. Do not add or remove components while walking a span.
 /// </summary>
+/// <remarks>
+/// A crowd of pooled units turns thousands of renderers off and on again every second; shifting a
+/// creation-ordered list at each of those cost more than the rest of the match frame. So a component
+/// that leaves keeps its place as a gap and takes it back when it returns, and the list read is
+/// rebuilt from the places in one pass when it is next read after a change. Gaps of destroyed
+/// components are closed once as many components have left as are live.
+/// </remarks>
 public sealed class RenderList<T> : IReadOnlyList<T>
     where T : Component
 {
-    private readonly List<T> _items = new();
+    private const int MinRemovalsBeforeClosingGaps = 64;
 
-    public int Count => _items.Count;
+    // Every component that has been listed and not yet closed out, by creation; the live ones are read.
+    private readonly List<Place> _places = new();
+    private readonly List<T> _live = new();
+    private bool _liveStale;
+    private int _liveCount;
+    private int _removalsSinceClosing;
 
-    public T this[int index] => _items[index];
+    public int Count => _liveCount;
 
-    public ReadOnlySpan<T> AsSpan() => CollectionsMarshal.AsSpan(_items);
+    public T this[int index] => Live[index];
 
-    public bool Contains(T item) => IndexOf(item) >= 0;
+    private List<T> Live
+    {
+        get
+        {
+            if (_liveStale)
+            {
+                Rebuild();
+            }
 
-    public Enumerator GetEnumerator() => new(_items);
+            return _live;
+        }
+    }
 
-    IEnumerator<T> IEnumerable<T>.GetEnumerator() => _items.GetEnumerator();
+    public ReadOnlySpan<T> AsSpan() => CollectionsMarshal.AsSpan(Live);
 
-    IEnumerator IEnumerable.GetEnumerator() => _items.GetEnumerator();
+    public bool Contains(T item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        var index = Search(item.Id);
+        return index >= 0 && _places[index].Listed && ReferenceEquals(_places[index].Item, item);
+    }
+
+    public Enumerator GetEnumerator() => new(Live);
+
+    IEnumerator<T> IEnumerable<T>.GetEnumerator() => Live.GetEnumerator();
+
+    IEnumerator IEnumerable.GetEnumerator() => Live.GetEnumerator();
 
     internal void Add(T item)
     {
         var index = Search(item.Id);
         if (index >= 0)
         {
-            return;
+            ref var place = ref CollectionsMarshal.AsSpan(_places)[index];
+            if (place.Listed)
+            {
+                return;
+            }
+
+            place.Listed = true;
+        }
+        else
+        {
+            // New components are the newest, so this appends.
+            _places.Insert(~index, new Place(item));
         }
 
-        _items.Insert(~index, item);
+        _liveCount++;
+        _liveStale = true;
     }
 
     internal void Remove(T item)
     {
-        var index = IndexOf(item);
-        if (index >= 0)
+        var index = Search(item.Id);
+        if (index < 0)
         {
-            _items.RemoveAt(index);
+            return;
+        }
+
+        ref var place = ref CollectionsMarshal.AsSpan(_places)[index];
+        if (!place.Listed || !ReferenceEquals(place.Item, item))
+        {
+            return;
+        }
+
+        place.Listed = false;
+        _liveCount--;
+        _liveStale = true;
+        if (++_removalsSinceClosing >= Math.Max(MinRemovalsBeforeClosingGaps, _liveCount))
+        {
+            CloseGapsOfDestroyed();
         }
     }
 
-    private int IndexOf(T item)
+    private void Rebuild()
     {
-        var index = Search(item.Id);
-        return index >= 0 && ReferenceEquals(_items[index], item) ? index : -1;
+        _live.Clear();
+        foreach (ref readonly var place in CollectionsMarshal.AsSpan(_places))
+        {
+            if (place.Listed)
+            {
+                _live.Add(place.Item);
+            }
+        }
+
+        _liveStale = false;
     }
 
-    // Component ids grow with creation, so the list stays sorted by id.
+    private void CloseGapsOfDestroyed()
+    {
+        var places = CollectionsMarshal.AsSpan(_places);
+        var write = 0;
+        for (var read = 0; read < places.Length; read++)
+        {
+            if (places[read].Listed || !places[read].Item.IsDestroyed)
+            {
+                places[write++] = places[read];
+            }
+        }
+
+        _places.RemoveRange(write, _places.Count - write);
+        _removalsSinceClosing = 0;
+    }
+
+    // Component ids grow with creation, so the places stay sorted by id.
     private int Search(long id)
     {
+        var places = CollectionsMarshal.AsSpan(_places);
         var low = 0;
-        var high = _items.Count - 1;
+        var high = places.Length - 1;
         while (low <= high)
         {
             var middle = low + ((high - low) >> 1);
-            var current = _items[middle].Id;
+            var current = places[middle].Id;
             if (current == id)
             {
                 return middle;
@@ -96,5 +179,13 @@ public sealed class RenderList<T> : IReadOnlyList<T>
         public readonly T Current => _items[_index];
 
         public bool MoveNext() => ++_index < _items.Count;
+    }
+
+    /// <summary>A component's place in creation order, and whether it is live there now.</summary>
+    private struct Place(T item)
+    {
+        public readonly T Item = item;
+        public readonly long Id = item.Id;
+        public bool Listed = true;
     }
 }

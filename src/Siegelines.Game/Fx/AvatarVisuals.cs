@@ -2,7 +2,6 @@ using Siegelines.Engine;
 using Siegelines.Engine.Objects;
 using Siegelines.Engine.Pooling;
 using Siegelines.Engine.Rendering;
-using Siegelines.Engine.Timing;
 using Siegelines.Game.Audio;
 using Siegelines.Game.Customization;
 using Siegelines.Game.Match;
@@ -13,7 +12,7 @@ namespace Siegelines.Game.Fx;
 /// The look of a unit, read from its state whenever the unit says it changed: its figure for its
 /// team and outfit, the animation of what it is doing (running, flying, dancing, falling dead), its
 /// wings while it flies, and its sword and shield, which it throws away when it loses them. Every
-/// frame, after all updates, it only plays the animation.
+/// frame, after all updates, it only plays the animation (see <see cref="UnitLooks"/>).
 /// </summary>
 public sealed class AvatarVisuals : Component, IPoolable, IAvatarLook
 {
@@ -40,6 +39,11 @@ public sealed class AvatarVisuals : Component, IPoolable, IAvatarLook
     private bool _hadShield;
     private State _state;
     private bool _wingsShown;
+    private bool _started;
+    private int _place;
+    private UnitLooks? _looks;
+
+    private UnitLooks Looks => _looks!;
 
     private enum State
     {
@@ -74,11 +78,16 @@ public sealed class AvatarVisuals : Component, IPoolable, IAvatarLook
         shieldHolder?.Init();
         _wingsShown = wings != null && wings.activeSelf;
 
-        // The animator plays from this update, so each unit costs one call a frame for its looks.
+        // The animator is played by the pass over all looks, so each unit costs no call of its own a frame.
         if (animator != null)
         {
             animator.enabled = false;
         }
+
+        _looks = UnitLooks.Instance;
+        _place = _looks.Join(this);
+        _started = true;
+        _looks.SetPlaying(_place, enabled && gameObject.activeInHierarchy);
     }
 
     /// <summary>Brings the figure, weapons, animation and wings in line with <paramref name="unit"/>.</summary>
@@ -103,18 +112,43 @@ public sealed class AvatarVisuals : Component, IPoolable, IAvatarLook
         enabled = true;
     }
 
-    protected override void LateUpdate()
+    /// <summary>Plays <paramref name="deltaTime"/> of the unit's animation; called by <see cref="UnitLooks"/> while the look is live.</summary>
+    internal void Play(float deltaTime)
     {
         if (animator == null)
         {
             return;
         }
 
-        animator.Advance(Time.deltaTime);
+        animator.Advance(deltaTime);
         if (_state == State.Dead && animator.GetCurrentAnimatorStateInfo() is { loop: false, normalizedTime: >= 1f })
         {
             // The fall has ended and nothing of a dead unit changes until it is reused.
             enabled = false;
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        if (_started)
+        {
+            Looks.SetPlaying(_place, true);
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (_started)
+        {
+            Looks.SetPlaying(_place, false);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_started && !Looks.IsDestroyed)
+        {
+            Looks.Leave(_place);
         }
     }
 

@@ -1,3 +1,4 @@
+using Siegelines.Engine.Objects;
 using Siegelines.Engine.Pooling;
 using Siegelines.Engine.Rendering;
 using Siegelines.Game.Fx;
@@ -77,6 +78,30 @@ public sealed class AvatarVisualsTests
         Assert.Same(visuals.bodyGuide.transform.parent, holder.transform.parent);
         Assert.True(holder.gameObject.activeSelf);
     }
+
+    [Fact]
+    public void LooksOfUnitsHiddenOrDestroyed_StopPlaying_AndANewUnitInAFreedPlacePlays()
+    {
+        using var board = LevelBoard.Load(Pair());
+        var hidden = Spawn(board, BuildingTeam.BLUE, BuildingType.REGULAR, default);
+        var destroyed = Spawn(board, BuildingTeam.BLUE, BuildingType.REGULAR, default);
+        board.Test.Frames(2);
+        GameObject.Destroy(destroyed.gameObject);
+        hidden.gameObject.SetActive(false);
+        board.Test.Frames(1);
+        var hiddenTime = Time(hidden);
+
+        var fresh = Spawn(board, BuildingTeam.RED, BuildingType.REGULAR, default);
+        board.Test.Frames(2);
+        var freshTime = Time(fresh);
+        board.Test.Frames(3);
+
+        Assert.Equal(hiddenTime, Time(hidden));
+        Assert.True(Time(fresh) > freshTime);
+        Assert.NotSame(destroyed, fresh);
+    }
+
+    private static float Time(Avatar unit) => unit.GetComponent<Animator>()!.GetCurrentAnimatorStateInfo().normalizedTime;
 
     [Fact]
     public void KilledUnit_FallsOverWithADeathAnimation()
