@@ -40,6 +40,9 @@ internal sealed record CommandLine
 
     public string? DataDir { get; init; }
 
+    /// <summary>Whether the run reads the data folder and writes nothing into it (a headless run beside a game that holds the folder).</summary>
+    public bool ReadOnly { get; init; }
+
     public string? RemoteConfig { get; init; }
 
     public float? SdkInitDelay { get; init; } = 0f;
@@ -134,6 +137,7 @@ internal sealed record CommandLine
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame drawn to FILE.", HelpName = "FILE" };
         screenshot.Validators.Add(ValidateScreenshot);
         var dataDir = new Option<string?>("--data-dir") { Description = "Keep settings, progress and the log in DIR.", HelpName = "DIR" };
+        var readOnly = new Option<bool>("--read-only") { Description = "With --headless: play from the data folder's progress and keep nothing, even while another instance holds the folder." };
         var remoteConfig = new Option<string?>("--remote-config") { Description = "Read the remote configuration from FILE.", HelpName = "FILE" };
         remoteConfig.Validators.Add(RequireExistingFile);
         var sdkInitDelay = new Option<float>("--sdk-init-delay")
@@ -244,7 +248,7 @@ internal sealed record CommandLine
 
         var root = new RootCommand("Siegelines: link your buildings, send your troops, capture the board.")
         {
-            headless, frames, fixedDelta, uncapped, fps, screenshot, dataDir, remoteConfig, sdkInitDelay, videos, cohort, seed, report, font, fontDirs, language, layout, level, levels, autoplay, autoplayConfig, record, replay, showcase,
+            headless, frames, fixedDelta, uncapped, fps, screenshot, dataDir, readOnly, remoteConfig, sdkInitDelay, videos, cohort, seed, report, font, fontDirs, language, layout, level, levels, autoplay, autoplayConfig, record, replay, showcase,
             simulate, maxSeconds, mode, battleValue, battleValues, plot, worker, category,
         };
         root.Validators.Add(result =>
@@ -257,6 +261,11 @@ internal sealed record CommandLine
             if (result.GetResult(fps) is { Implicit: false } && (result.GetValue(headless) || result.GetValue(uncapped)))
             {
                 result.AddError("--fps limits a window's frame rate; it cannot be combined with --headless or --uncapped.");
+            }
+
+            if (result.GetValue(readOnly) && !result.GetValue(headless))
+            {
+                result.AddError("--read-only needs --headless: a window always owns its data folder.");
             }
 
             if (result.GetResult(levels) != null && (result.GetValue(layout) != null || result.GetValue(replay) != null))
@@ -331,6 +340,7 @@ internal sealed record CommandLine
             Fps = parsed.GetValue(fps),
             Screenshot = parsed.GetValue(screenshot),
             DataDir = parsed.GetValue(dataDir),
+            ReadOnly = parsed.GetValue(readOnly),
             RemoteConfig = parsed.GetValue(remoteConfig),
             SdkInitDelay = parsed.GetValue(sdkInitDelay) is var delay && float.IsPositiveInfinity(delay) ? null : delay,
             Cohort = parsed.GetValue(cohort) ?? "",

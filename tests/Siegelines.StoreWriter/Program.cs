@@ -13,7 +13,7 @@ if (args.Length != 2
 }
 
 using var store = SqliteSettingsStore.Open(args[0]);
-if (store is not SqliteSettingsStore)
+if (!store.Status.IsSaving)
 {
     Console.Error.WriteLine($"cannot open {args[0]} as a settings file");
     return 1;
