@@ -55,7 +55,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
         SettingsStoreProblem.NoPermission => "no permission to write the data folder",
         SettingsStoreProblem.Unreadable => "the save can't be read",
         SettingsStoreProblem.NewerVersion => "the save is from a newer version",
-        SettingsStoreProblem.NotAFile => "a folder stands where the save belongs",
+        SettingsStoreProblem.NotAFile => "a folder is in the save's place",
         SettingsStoreProblem.ReadOnlyRequested => "read-only run",
         SettingsStoreProblem.InUse => "the save is in use by another program",
         _ => "write error",
