@@ -53,7 +53,7 @@ internal sealed class SettingsFile : IDisposable
     /// <summary>Opens (or creates) the file at <paramref name="path"/> for writing and reads its values into <paramref name="values"/>.</summary>
     public static SettingsFile OpenForWriting(string path, long? maxPageCount, out MemorySettingsStore values)
     {
-        CheckHeader(path);
+        CheckHeader(path, refuseNewer: true);
         var connection = Connect(path, SqliteOpenMode.ReadWriteCreate, immutable: false);
         try
         {
@@ -64,7 +64,7 @@ internal sealed class SettingsFile : IDisposable
                 NonQuery(connection, string.Create(CultureInfo.InvariantCulture, $"PRAGMA max_page_count={pages}"));
             }
 
-            var version = Check(connection);
+            var version = Check(connection, refuseNewer: true);
             if (!HasSettingsTable(connection))
             {
                 NonQuery(connection, CreateTable);
@@ -95,11 +95,12 @@ internal sealed class SettingsFile : IDisposable
     /// <summary>
     /// Reads the values of the file at <paramref name="path"/> without writing anything beside
     /// it. Where even a read-only connection needs a file it cannot create (a read-only folder, a
-    /// full disk), the file is read as it stands on disk.
+    /// full disk), the file is read as it stands on disk. A newer version's file is read too, as
+    /// long as its settings table is the one this version knows.
     /// </summary>
     public static MemorySettingsStore ReadAll(string path)
     {
-        CheckHeader(path);
+        CheckHeader(path, refuseNewer: false);
         try
         {
             return ReadAll(path, immutable: false);
@@ -209,7 +210,7 @@ internal sealed class SettingsFile : IDisposable
         try
         {
             connection.Open();
-            Check(connection);
+            Check(connection, refuseNewer: false);
             return HasSettingsTable(connection) ? Load(connection, path) : new MemorySettingsStore();
         }
         catch (Exception exception) when (exception is SqliteException or InvalidDataException or IOException or UnauthorizedAccessException or SettingsFileException)
@@ -233,7 +234,7 @@ internal sealed class SettingsFile : IDisposable
     }
 
     /// <summary>The quick check and the schema version; returns the version. A newer version's file is kept, never written.</summary>
-    private static int Check(SqliteConnection connection)
+    private static int Check(SqliteConnection connection, bool refuseNewer)
     {
         var check = Scalar(connection, "PRAGMA quick_check");
         if (!string.Equals(check, "ok", StringComparison.Ordinal))
@@ -242,7 +243,7 @@ internal sealed class SettingsFile : IDisposable
         }
 
         var version = Convert.ToInt32(Scalar(connection, "PRAGMA user_version"), CultureInfo.InvariantCulture);
-        if (version > SchemaVersion)
+        if (refuseNewer && version > SchemaVersion)
         {
             throw NewerVersion(version);
         }
@@ -258,7 +259,7 @@ internal sealed class SettingsFile : IDisposable
     /// SQLite opens it for writing: closing a connection to such a file would change it (a
     /// checkpoint, or the <c>-wal</c> and <c>-shm</c> files beside it deleted).
     /// </summary>
-    private static void CheckHeader(string path)
+    private static void CheckHeader(string path, bool refuseNewer)
     {
         ReadOnlySpan<byte> magic = "SQLite format 3\0"u8;
         Span<byte> header = stackalloc byte[64];
@@ -297,7 +298,7 @@ internal sealed class SettingsFile : IDisposable
         }
 
         // The header's copy of the schema version (a transaction still in the write-ahead log is checked once open).
-        if (read == header.Length && BinaryPrimitives.ReadInt32BigEndian(header[60..]) is var version && version > SchemaVersion)
+        if (refuseNewer && read == header.Length && BinaryPrimitives.ReadInt32BigEndian(header[60..]) is var version && version > SchemaVersion)
         {
             throw NewerVersion(version);
         }

@@ -306,7 +306,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
         var problem = failure.IsCorrupt ? SettingsStoreProblem.WriteFailed : failure.Problem;
         Status = new SettingsStoreStatus(SettingsStoreState.ReadOnly, problem, failure.Message);
         _canResume = !failure.IsCorrupt && problem != SettingsStoreProblem.NewerVersion;
-        Log.Error($"{what} could not be saved to {Path} ({failure.Message}); progress can't be saved ({Describe(problem)}) and changes hold only until the game quits."
+        Log.Error($"Progress can't be saved ({Describe(problem)}): {what} could not be saved to {Path} ({failure.Message}); changes hold only until the game quits."
             + (_canResume ? " Saving is tried again at the next level start." : ""));
     }
 
