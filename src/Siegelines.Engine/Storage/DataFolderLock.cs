@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 
@@ -68,8 +67,9 @@ public sealed class DataFolderLock : IDisposable
     private static DataFolderLock Hold(FileStream file, out string holder)
     {
         file.SetLength(0);
-        var process = Process.GetCurrentProcess();
-        file.Write(Encoding.UTF8.GetBytes(string.Create(CultureInfo.InvariantCulture, $"{Environment.ProcessId} {process.ProcessName}\n")));
+        // The executable's name, not the process object's: that one costs milliseconds of start-up to load.
+        var name = Path.GetFileNameWithoutExtension(Environment.ProcessPath) ?? "unknown";
+        file.Write(Encoding.UTF8.GetBytes(string.Create(CultureInfo.InvariantCulture, $"{Environment.ProcessId} {name}\n")));
         file.Flush();
         holder = "";
         return new DataFolderLock(file);

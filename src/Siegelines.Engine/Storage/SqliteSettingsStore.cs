@@ -267,7 +267,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
         catch (SettingsFileException unreadable)
         {
             // Values that did not come from the file must never replace it.
-            var reason = _options.ReadOnly ? problem : unreadable.Problem == SettingsStoreProblem.WriteFailed ? SettingsStoreProblem.Unreadable : unreadable.Problem;
+            var reason = problem == SettingsStoreProblem.ReadOnlyRequested ? problem : unreadable.Problem == SettingsStoreProblem.WriteFailed ? SettingsStoreProblem.Unreadable : unreadable.Problem;
             NotSaving(SettingsStoreState.InMemory, reason, $"{detail}; reading it fails too: {unreadable.Message}", resumable: false);
         }
     }

@@ -31,23 +31,12 @@ public sealed class StoreNoticeUi : Component
     /// <summary>The notice for <paramref name="problem"/> in the current language.</summary>
     public static string Notice(SettingsStoreProblem problem) => LocManager.Get(NoticeKey) + ": " + LocManager.Get(ReasonKeyPrefix + problem);
 
-    /// <summary>Builds the strip under <paramref name="parent"/>, hidden until the store stops saving.</summary>
+    /// <summary>Adds the notice under <paramref name="parent"/>; its strip is built the first time the store stops saving.</summary>
     public static StoreNoticeUi Create(Transform parent)
     {
-        var style = UiStyle.Load();
         var root = UiKit.Node(parent, nameof(StoreNoticeUi));
         UiKit.Stretch(root);
-        var notice = root.gameObject.AddComponent<StoreNoticeUi>();
-        var strip = UiKit.Place(UiKit.Node(root.transform, "Strip"), new Vector2(0.5f, 0f), new Vector2(0f, style.margin * 0.5f), new Vector2(1000f, Height));
-        UiKit.Fill(strip, new Color(0.45f, 0.08f, 0.08f, 0.82f), Height * 0.5f);
-        var text = UiKit.Stretch(UiKit.Node(strip.transform, "Text"), 8f);
-        notice.label = UiKit.Label(text, style, "", 30f);
-        notice.label.enableAutoSizing = true;
-        notice.label.fontSizeMin = 18f;
-        notice.label.fontSizeMax = 30f;
-        notice.panel = strip.gameObject;
-        strip.gameObject.SetActive(false);
-        return notice;
+        return root.gameObject.AddComponent<StoreNoticeUi>();
     }
 
     protected override void Update()
@@ -62,11 +51,29 @@ public sealed class StoreNoticeUi : Component
 
         _shown = problem;
         _shownLanguage = language;
+        if (problem != SettingsStoreProblem.None && panel == null)
+        {
+            Build();
+        }
+
         panel?.SetActive(problem != SettingsStoreProblem.None);
         if (problem != SettingsStoreProblem.None && label != null)
         {
             LocManager.UpdateTMP(label);
             label.text = Notice(problem);
         }
+    }
+
+    private void Build()
+    {
+        var style = UiStyle.Load();
+        var strip = UiKit.Place(UiKit.Node(transform, "Strip"), new Vector2(0.5f, 0f), new Vector2(0f, style.margin * 0.5f), new Vector2(1000f, Height));
+        UiKit.Fill(strip, new Color(0.45f, 0.08f, 0.08f, 0.82f), Height * 0.5f);
+        var text = UiKit.Stretch(UiKit.Node(strip.transform, "Text"), 8f);
+        label = UiKit.Label(text, style, "", 30f);
+        label.enableAutoSizing = true;
+        label.fontSizeMin = 18f;
+        label.fontSizeMax = 30f;
+        panel = strip.gameObject;
     }
 }

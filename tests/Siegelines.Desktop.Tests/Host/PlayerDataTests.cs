@@ -63,14 +63,14 @@ public sealed class PlayerDataTests : IDisposable
         return json.RootElement.GetProperty("store").GetProperty("state").GetString();
     }
 
-    // The holder names itself in the lock file once it holds the lock.
+    // The holder names itself in the lock file once it holds the lock, and opens its log once its store is open.
     private void WaitForLock(int holder)
     {
         var path = Path.Combine(DataDir, DataFolderLock.FileName);
         var expected = holder.ToString(CultureInfo.InvariantCulture) + " ";
         for (var attempt = 0; attempt < 600; attempt++)
         {
-            if (File.Exists(path) && File.ReadAllText(path).StartsWith(expected, StringComparison.Ordinal))
+            if (File.Exists(path) && File.ReadAllText(path).StartsWith(expected, StringComparison.Ordinal) && File.Exists(Path.Combine(DataDir, DataFolder.LogFileName)))
             {
                 return;
             }

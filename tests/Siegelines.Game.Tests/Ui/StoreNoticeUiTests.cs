@@ -61,7 +61,7 @@ public sealed class StoreNoticeUiTests : IDisposable
     private static string? Shown()
     {
         var notice = GameObject.FindObjectOfType<StoreNoticeUi>(includeInactive: true) ?? throw new InvalidOperationException("No store notice.");
-        return notice.panel!.activeSelf ? notice.label!.text : null;
+        return notice.panel is { activeSelf: true } ? notice.label!.text : null;
     }
 
     private SqliteSettingsStore NewerVersion()
