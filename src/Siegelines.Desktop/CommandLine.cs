@@ -45,6 +45,9 @@ internal sealed record CommandLine
 
     public string? DataDir { get; init; }
 
+    /// <summary>Whether the run reads the data folder and writes nothing into it (a headless run beside a game that holds the folder).</summary>
+    public bool ReadOnly { get; init; }
+
     /// <summary>The content folder to play from instead of the one found beside the executable or in the repository.</summary>
     public string? Content { get; init; }
 

@@ -82,7 +82,12 @@ internal static class Program
             }
         }
 
-        Log.OpenFile(folder.LogPath);
+        using var playerData = PlayerData.Open(folder, options.DataDir != null, options.ReadOnly, Console.Error);
+        if (playerData == null)
+        {
+            return CommandLine.UsageExitCode;
+        }
+
         string? replayFlags = null;
         try
         {
@@ -94,7 +99,7 @@ internal static class Program
 
             using var world = new World(new WorldOptions
             {
-                Settings = SqliteSettingsStore.Open(folder.SettingsPath),
+                Settings = playerData.Store,
                 Platform = new PlatformServices(new SystemClock(), BuildInfo.Default),
                 Seed = replay?.seed ?? options.Seed,
             });

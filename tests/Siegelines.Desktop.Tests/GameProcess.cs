@@ -63,6 +63,24 @@ public static class GameProcess
         return new GameRun(process.ExitCode, output.Result, error.Result);
     }
 
+    /// <summary>Starts a headless run in the background, its output redirected; the caller ends it.</summary>
+    public static Process StartHeadless(IEnumerable<string> arguments)
+    {
+        var start = new ProcessStartInfo(FindDotnet())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(GameDll);
+        foreach (var argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        return Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
+    }
+
     private static string FindDotnet() =>
         Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : FindOnPath("dotnet") ?? "dotnet";
 

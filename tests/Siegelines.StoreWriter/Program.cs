@@ -2,39 +2,73 @@ using System.Globalization;
 using Siegelines.Engine.Storage;
 using Siegelines.StoreWriter;
 
-// Writes settings until it is killed, printing "ack i" only after every write of index i has
-// returned (and so was committed). The durability test kills it at random moments and checks
-// that every acknowledged write is in the file.
-if (args.Length != 2
-    || !int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out var start))
+// Three helpers for the store's tests, each in a process of its own:
+// - "<settings file> <first index>" writes settings until it is killed, printing "ack i" only after
+//   every write of index i has returned (and so was committed); the durability test kills it at
+//   random moments and checks that every acknowledged write is in the file;
+// - "status <settings file>" opens the file (perhaps as another user, for whom it is unreadable or
+//   read-only), tries two writes and a resume, and prints "state problem coins resumed";
+// - "lock <folder>" takes the data folder's lock, prints "locked" (or "held <holder>") and keeps it
+//   until standard input closes or the process is killed.
+switch (args)
 {
-    Console.Error.WriteLine("usage: Siegelines.StoreWriter <settings file> <first index>");
-    return 2;
+    case ["status", var path]:
+        return Status(path);
+    case ["lock", var folder]:
+        return HoldLock(folder);
+    case [var path, var first] when int.TryParse(first, NumberStyles.None, CultureInfo.InvariantCulture, out var start):
+        return Write(path, start);
+    default:
+        Console.Error.WriteLine("usage: Siegelines.StoreWriter <settings file> <first index> | status <settings file> | lock <folder>");
+        return 2;
 }
 
-using var store = SqliteSettingsStore.Open(args[0]);
-if (store is not SqliteSettingsStore)
+static int Write(string path, int start)
 {
-    Console.Error.WriteLine($"cannot open {args[0]} as a settings file");
-    return 1;
-}
-
-var output = Console.Out;
-for (var i = start; i < int.MaxValue; i++)
-{
-    store.SetInt(WrittenSettings.IntKey(i), i);
-    if (WrittenSettings.HasFloat(i))
+    using var store = SqliteSettingsStore.Open(path);
+    if (!store.Status.IsSaving)
     {
-        store.SetFloat(WrittenSettings.FloatKey(i), WrittenSettings.FloatValue(i));
+        Console.Error.WriteLine($"cannot open {path} as a settings file");
+        return 1;
     }
 
-    if (WrittenSettings.HasText(i))
+    var output = Console.Out;
+    for (var i = start; i < int.MaxValue; i++)
     {
-        store.SetString(WrittenSettings.TextKey(i), WrittenSettings.TextValue(i));
+        store.SetInt(WrittenSettings.IntKey(i), i);
+        if (WrittenSettings.HasFloat(i))
+        {
+            store.SetFloat(WrittenSettings.FloatKey(i), WrittenSettings.FloatValue(i));
+        }
+
+        if (WrittenSettings.HasText(i))
+        {
+            store.SetString(WrittenSettings.TextKey(i), WrittenSettings.TextValue(i));
+        }
+
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ack {i}"));
+        output.Flush();
     }
 
-    output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ack {i}"));
-    output.Flush();
+    return 0;
 }
 
-return 0;
+static int Status(string path)
+{
+    using var store = SqliteSettingsStore.Open(path);
+    var coins = store.GetInt(WrittenSettings.CoinsKey);
+    store.SetString(WrittenSettings.NoteKey, WrittenSettings.Note);
+    store.SetInt(WrittenSettings.CoinsKey, coins + 1);
+    var resumed = store.TryResumeSaving();
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{store.Status.State} {store.Status.Problem} {coins} {resumed}"));
+    return 0;
+}
+
+static int HoldLock(string folder)
+{
+    using var held = DataFolderLock.TryAcquire(folder, out var holder);
+    Console.WriteLine(held != null ? "locked" : $"held {holder}");
+    Console.Out.Flush();
+    Console.In.ReadToEnd();
+    return 0;
+}

@@ -5,6 +5,14 @@ namespace Siegelines.StoreWriter;
 /// <summary>What the writer stores for index i; the durability test reads the same definitions back.</summary>
 public static class WrittenSettings
 {
+    /// <summary>The key the status helper reads and bumps.</summary>
+    public const string CoinsKey = "Coins";
+
+    /// <summary>A key whose long value needs new pages of the file (so a size limit refuses it).</summary>
+    public const string NoteKey = "note";
+
+    public static string Note { get; } = new('x', 20000);
+
     public static string IntKey(int i) => string.Create(CultureInfo.InvariantCulture, $"k{i}");
 
     public static bool HasFloat(int i) => i % 3 == 0;

@@ -225,6 +225,7 @@ internal sealed class GameLoop
             FrameLimit = limiter == null ? null : new FrameLimitSummary(limiter.Fps, limiter.RefreshRate, limiter.SleepingFromFrame),
             Match = _match != null && MatchReport.FromWorld() is { } match ? MatchSummary.From(match) : null,
             Campaign = _campaign?.Summary(),
+            Store = StoreSummary.From(_world.Settings.Status),
         };
     }
 

@@ -58,6 +58,9 @@ internal sealed record RunReport
     /// <summary>The campaign of a run without <c>--layout</c>: progress, balances and the levels played; absent otherwise.</summary>
     public CampaignSummary? Campaign { get; init; }
 
+    /// <summary>Whether the settings store kept the run's changes, and why not.</summary>
+    public StoreSummary? Store { get; init; }
+
     /// <summary>Writes the report to <paramref name="path"/> ("-" for <paramref name="standardOutput"/>); false when the file cannot be written.</summary>
     public bool Write(string? path, TextWriter standardOutput)
     {

@@ -51,6 +51,8 @@ internal sealed class RunOptions
 
     public Option<string?> DataDir { get; } = new("--data-dir") { Description = "Keep settings, progress and the log in DIR.", HelpName = "DIR" };
 
+    public Option<bool> ReadOnly { get; } = new("--read-only") { Description = "With --headless: play from the data folder's progress and keep nothing, even while another instance holds the folder." };
+
     public Option<string?> Content { get; } = new("--content") { Description = "Play the content (levels, texts, configuration) of DIR.", HelpName = "DIR" };
 
     public Option<string?> RemoteConfig { get; } = new("--remote-config") { Description = "Read the remote configuration from FILE.", HelpName = "FILE", Validators = { OptionValues.RequireExistingFile } };
@@ -98,7 +100,7 @@ internal sealed class RunOptions
         CustomParser = ParseLanguage,
     };
 
-    public IEnumerable<Option> All => [Headless, Frames, FixedDelta, Uncapped, Fps, Screenshot, WindowSize, DataDir, Content, RemoteConfig, SdkInitDelay, Videos, Cohort, Seed, Report, Font, FontDirs, Language];
+    public IEnumerable<Option> All => [Headless, Frames, FixedDelta, Uncapped, Fps, Screenshot, WindowSize, DataDir, ReadOnly, Content, RemoteConfig, SdkInitDelay, Videos, Cohort, Seed, Report, Font, FontDirs, Language];
 
     /// <summary>The combinations of these options that cannot run.</summary>
     public void Check(CommandResult result)
@@ -111,6 +113,11 @@ internal sealed class RunOptions
         if (result.GetValue(Headless) && result.GetValue(WindowSize) != null)
         {
             result.AddError("--window sizes a window; it cannot be combined with --headless.");
+        }
+
+        if (result.GetValue(ReadOnly) && !result.GetValue(Headless))
+        {
+            result.AddError("--read-only needs --headless: a window always owns its data folder.");
         }
 
         if (result.GetResult(Fps) is { Implicit: false } && (result.GetValue(Headless) || result.GetValue(Uncapped)))
@@ -132,6 +139,7 @@ internal sealed class RunOptions
             Screenshot = parsed.GetValue(Screenshot),
             WindowSize = parsed.GetValue(WindowSize),
             DataDir = parsed.GetValue(DataDir),
+            ReadOnly = parsed.GetValue(ReadOnly),
             Content = parsed.GetValue(Content),
             RemoteConfig = parsed.GetValue(RemoteConfig),
             SdkInitDelay = parsed.GetValue(SdkInitDelay) is var delay && float.IsPositiveInfinity(delay) ? null : delay,

@@ -38,7 +38,7 @@ public sealed class DataFolder
         {
             if (string.IsNullOrWhiteSpace(explicitFolder))
             {
-                throw new ArgumentException("The data folder option needs a folder.", nameof(explicitFolder));
+                throw new ArgumentException("--data-dir needs the name of a folder; an empty name names none.");
             }
 
             return new DataFolder(Path.GetFullPath(explicitFolder));

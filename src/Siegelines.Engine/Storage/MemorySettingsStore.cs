@@ -1,9 +1,18 @@
 namespace Siegelines.Engine.Storage;
 
-/// <summary>A settings store that lives only as long as the process; for tests and tools.</summary>
+/// <summary>
+/// A settings store that lives only as long as the process: for tests and tools, where it stands
+/// in for a file that keeps everything (its <see cref="Status"/> says saving), and as the
+/// in-memory copy the file store reads from.
+/// </summary>
 public sealed class MemorySettingsStore : ISettingsStore
 {
     private readonly Dictionary<string, SettingValue> _values = new(StringComparer.Ordinal);
+
+    public SettingsStoreStatus Status => SettingsStoreStatus.Saving;
+
+    /// <summary>Every value, for writing the whole store into a file.</summary>
+    internal IEnumerable<KeyValuePair<string, SettingValue>> Values => _values;
 
     public int GetInt(string key, int defaultValue = 0) =>
         _values.TryGetValue(key, out var value) && value.Kind == SettingKind.Int ? (int)value.Integer : defaultValue;
@@ -38,6 +47,30 @@ public sealed class MemorySettingsStore : ISettingsStore
     public void DeleteKey(string key) => _values.Remove(key);
 
     public void DeleteAll() => _values.Clear();
+
+    public void Write(SettingsBatch batch)
+    {
+        ArgumentNullException.ThrowIfNull(batch);
+        foreach (var (key, value) in batch.Changes)
+        {
+            Apply(key, value);
+        }
+    }
+
+    public bool TryResumeSaving() => true;
+
+    /// <summary>Sets a checked value, or deletes the key for null.</summary>
+    internal void Apply(string key, SettingValue? value)
+    {
+        if (value is { } set)
+        {
+            _values[key] = set;
+        }
+        else
+        {
+            _values.Remove(key);
+        }
+    }
 
     public void Dispose()
     {

@@ -22,4 +22,31 @@ public static class Settings
     public static void DeleteKey(string key) => Store.DeleteKey(key);
 
     public static void DeleteAll() => Store.DeleteAll();
+
+    /// <summary>Whether changes are being kept, and why not.</summary>
+    public static SettingsStoreStatus Status => Store.Status;
+
+    /// <summary>Keeps every change of <paramref name="batch"/> in one transaction.</summary>
+    public static void Write(SettingsBatch batch) => Store.Write(batch);
+
+    /// <summary>Tries again to save after a failure; true when the store is saving.</summary>
+    public static bool TryResumeSaving() => Store.TryResumeSaving();
+
+    /// <summary>
+    /// The integer under <paramref name="key"/>, clamped into <paramref name="min"/> to
+    /// <paramref name="max"/>: a stored value outside the range (an edited or damaged file) is
+    /// used as its nearest end, with a warning.
+    /// </summary>
+    public static int GetIntInRange(string key, int defaultValue, int min, int max)
+    {
+        var value = Store.GetInt(key, defaultValue);
+        if (value >= min && value <= max)
+        {
+            return value;
+        }
+
+        var clamped = Math.Clamp(value, min, max);
+        Data.Log.Warning($"The stored setting '{key}' is {value}, outside {min} to {max}; {clamped} is used.");
+        return clamped;
+    }
 }

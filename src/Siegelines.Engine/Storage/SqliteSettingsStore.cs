@@ -1,102 +1,65 @@
 using System.Globalization;
-using Microsoft.Data.Sqlite;
 using Siegelines.Engine.Data;
 
 namespace Siegelines.Engine.Storage;
 
 /// <summary>
-/// The desktop settings store: one SQLite file in write-ahead-log mode with full sync, where every
-/// set and delete is its own transaction, committed before the call returns, so a value the game
-/// was told is kept survives a kill at any moment. Reads come from an in-memory copy. A file that
-/// cannot be used is moved aside and a fresh one started; a write that fails is logged and the
-/// value still holds for the rest of the run.
+/// The desktop settings store: one SQLite file where every set, delete and batch is its own
+/// transaction, committed before the call returns, so a value the game was told is kept survives
+/// a kill at any moment. Reads come from an in-memory copy. Only a file that is not a database or
+/// fails its check is moved aside for a fresh one; a file that merely cannot be used now (a full
+/// disk, permissions, a newer version, a read-only folder) is kept as it is, read when it can be
+/// (<see cref="SettingsStoreState.ReadOnly"/>) or else left for the defaults
+/// (<see cref="SettingsStoreState.InMemory"/>), and <see cref="Status"/> says which and why.
+/// A write that fails puts the store in the read-only state for the rest of the run, unless a
+/// later <see cref="TryResumeSaving"/> succeeds.
 /// </summary>
 public sealed class SqliteSettingsStore : ISettingsStore
 {
-    private const int SchemaVersion = 1;
-    private const int SqliteBusy = 5;
-    private const int SqliteLocked = 6;
-
-    // Floats are kept as their bit pattern in the integer column: a REAL column would lose NaN
-    // (stored as NULL) and negative zero (stored as the integer 0).
-    private const string CreateTable =
-        "CREATE TABLE settings (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, int_value INTEGER, text_value TEXT)";
-
-    private const string UpsertSql =
-        "INSERT INTO settings (key, kind, int_value, text_value) VALUES ($key, $kind, $int, $text) "
-        + "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, int_value = excluded.int_value, text_value = excluded.text_value";
-
-    private readonly MemorySettingsStore _cache;
-    private readonly SqliteConnection _connection;
-    private readonly SqliteCommand _upsert;
-    private readonly SqliteCommand _delete;
-    private readonly SqliteCommand _deleteAll;
+    private readonly SettingsStoreOptions _options;
+    private MemorySettingsStore _cache = new();
+    private SettingsFile? _file;
+    private bool _canResume;
     private bool _disposed;
 
-    private SqliteSettingsStore(string path, SqliteConnection connection, MemorySettingsStore cache)
+    private SqliteSettingsStore(string path, SettingsStoreOptions options)
     {
         Path = path;
-        _connection = connection;
-        _cache = cache;
-        _upsert = Prepare(UpsertSql, "$key", "$kind", "$int", "$text");
-        _delete = Prepare("DELETE FROM settings WHERE key = $key", "$key");
-        _deleteAll = Prepare("DELETE FROM settings");
+        _options = options;
     }
 
     /// <summary>The full path of the settings file.</summary>
     public string Path { get; }
 
+    public SettingsStoreStatus Status { get; private set; } = SettingsStoreStatus.Saving;
+
     /// <summary>
     /// Opens (or creates) the settings file at <paramref name="path"/>, creating its folder. A file
     /// that is not a usable settings database is renamed to <c>&lt;name&gt;.corrupt-N</c> (with its
-    /// <c>-wal</c> and <c>-shm</c> files) and a fresh one is started. When no file can be written at
-    /// all, the settings live in memory for this run and a warning says so.
+    /// <c>-wal</c> and <c>-shm</c> files) and a fresh one is started. Any other failure keeps the
+    /// file where it is and leaves the store read-only or in memory, with one warning.
     /// </summary>
-    public static ISettingsStore Open(string path)
+    public static SqliteSettingsStore Open(string path, SettingsStoreOptions? options = null)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
-        var fullPath = System.IO.Path.GetFullPath(path);
-        try
-        {
-            var folder = System.IO.Path.GetDirectoryName(fullPath);
-            if (!string.IsNullOrEmpty(folder))
-            {
-                Directory.CreateDirectory(folder);
-            }
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            return InMemoryFallback(fullPath, exception.Message);
-        }
-
-        var existed = File.Exists(fullPath);
-        var store = TryOpen(fullPath, out var failure, out var inUse);
-        if (store != null)
-        {
-            return store;
-        }
-
-        if (!existed || inUse)
-        {
-            // Nothing to set aside (the folder refuses new files), or another process holds the
-            // file and it is not ours to move.
-            return InMemoryFallback(fullPath, failure!);
-        }
-
-        string aside;
-        try
-        {
-            aside = MoveAside(fullPath);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            return InMemoryFallback(fullPath, $"{failure}; it cannot be moved aside either: {exception.Message}");
-        }
-
-        Log.Warning($"The settings file {fullPath} cannot be used ({failure}); it was moved to {aside} and a fresh one is started.");
-        store = TryOpen(fullPath, out failure, out _);
-        return store != null ? store : InMemoryFallback(fullPath, failure!);
+        var store = new SqliteSettingsStore(System.IO.Path.GetFullPath(path), options ?? new SettingsStoreOptions());
+        store.Start();
+        return store;
     }
+
+    /// <summary>The player's words for <paramref name="problem"/>, in English, for the log.</summary>
+    public static string Describe(SettingsStoreProblem problem) => problem switch
+    {
+        SettingsStoreProblem.None => "saving",
+        SettingsStoreProblem.DiskFull => "disk full",
+        SettingsStoreProblem.NoPermission => "no permission to write the data folder",
+        SettingsStoreProblem.Unreadable => "the save can't be read",
+        SettingsStoreProblem.NewerVersion => "the save is from a newer version",
+        SettingsStoreProblem.NotAFile => "a folder is in the save's place",
+        SettingsStoreProblem.ReadOnlyRequested => "read-only run",
+        SettingsStoreProblem.InUse => "the save is in use by another program",
+        _ => "write error",
+    };
 
     public int GetInt(string key, int defaultValue = 0) => _cache.GetInt(key, defaultValue);
 
@@ -104,7 +67,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         _cache.SetInt(key, value);
-        Save(key, SettingKind.Int, value, null);
+        Keep([(key, new SettingValue(SettingKind.Int, value, 0, null))], key);
     }
 
     public float GetFloat(string key, float defaultValue = 0f) => _cache.GetFloat(key, defaultValue);
@@ -113,7 +76,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         _cache.SetFloat(key, value);
-        Save(key, SettingKind.Float, BitConverter.SingleToInt32Bits(value), null);
+        Keep([(key, new SettingValue(SettingKind.Float, 0, value, null))], key);
     }
 
     public string GetString(string key, string defaultValue = "") => _cache.GetString(key, defaultValue);
@@ -122,7 +85,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         _cache.SetString(key, value);
-        Save(key, SettingKind.String, null, value);
+        Keep([(key, new SettingValue(SettingKind.String, 0, 0, value))], key);
     }
 
     public bool HasKey(string key) => _cache.HasKey(key);
@@ -131,15 +94,76 @@ public sealed class SqliteSettingsStore : ISettingsStore
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         _cache.DeleteKey(key);
-        _delete.Parameters[0].Value = key;
-        Execute(_delete, key);
+        Keep([(key, null)], key);
     }
 
     public void DeleteAll()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         _cache.DeleteAll();
-        Execute(_deleteAll, null);
+        if (_file == null)
+        {
+            return;
+        }
+
+        try
+        {
+            _file.ReplaceAll(_cache);
+        }
+        catch (SettingsFileException failure)
+        {
+            StopSaving(failure, "Clearing the settings");
+        }
+    }
+
+    public void Write(SettingsBatch batch)
+    {
+        ArgumentNullException.ThrowIfNull(batch);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        _cache.Write(batch);
+        if (batch.Changes.Count > 0)
+        {
+            Keep(batch.Changes, batch.Changes[0].Key);
+        }
+    }
+
+    public bool TryResumeSaving()
+    {
+        if (_file != null)
+        {
+            return true;
+        }
+
+        if (!_canResume || _disposed)
+        {
+            return false;
+        }
+
+        SettingsFile? file = null;
+        try
+        {
+            CreateFolder();
+            file = SettingsFile.OpenForWriting(Path, _options.MaxPageCount, out _);
+
+            // This run's values started from the file (or from no file at all), so they replace it whole.
+            file.ReplaceAll(_cache);
+        }
+        catch (Exception exception) when (exception is SettingsFileException or IOException or UnauthorizedAccessException)
+        {
+            file?.Dispose();
+            if (exception is SettingsFileException { IsCorrupt: true })
+            {
+                _canResume = false;
+                Log.Warning($"The settings file {Path} no longer passes its check ({exception.Message}); it is left as it is and nothing more is saved in this run.");
+            }
+
+            return false;
+        }
+
+        _file = file;
+        Status = SettingsStoreStatus.Saving;
+        Log.Warning($"The settings file {Path} can be written again: this run's progress is kept from now on.");
+        return true;
     }
 
     public void Dispose()
@@ -150,180 +174,148 @@ public sealed class SqliteSettingsStore : ISettingsStore
         }
 
         _disposed = true;
-        _upsert.Dispose();
-        _delete.Dispose();
-        _deleteAll.Dispose();
-        _connection.Dispose();
+        _file?.Dispose();
+        _file = null;
     }
 
-    private static SqliteSettingsStore? TryOpen(string path, out string? failure, out bool inUse)
+    private void Start()
     {
-        inUse = false;
-        failure = HeaderProblem(path);
-        if (failure != null)
+        if (Directory.Exists(Path))
         {
-            return null;
+            NotSaving(SettingsStoreState.InMemory, SettingsStoreProblem.NotAFile, $"{Path} is a folder, not a file", resumable: false);
+            return;
         }
 
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        var existed = File.Exists(Path);
+        if (_options.ReadOnly)
         {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
+            ReadInstead(_options.ReadOnlyProblem, _options.ReadOnlyDetail, resumable: false);
+            return;
+        }
 
-            // The file may have to be renamed after a failed open: no pooled handle may keep it.
-            Pooling = false,
-        }.ToString());
         try
         {
-            // Everything is checked before the first write, so a file that is refused is set
-            // aside exactly as it was found.
-            connection.Open();
-            NonQuery(connection, "PRAGMA synchronous=FULL");
-            var check = Scalar(connection, "PRAGMA quick_check");
-            if (!string.Equals(check, "ok", StringComparison.Ordinal))
-            {
-                throw new InvalidDataException($"quick_check reports: {check}");
-            }
-
-            var version = Convert.ToInt32(Scalar(connection, "PRAGMA user_version"), CultureInfo.InvariantCulture);
-            if (version > SchemaVersion)
-            {
-                throw new InvalidDataException($"it was written by a newer version (schema {version})");
-            }
-
-            if (!HasSettingsTable(connection))
-            {
-                NonQuery(connection, CreateTable);
-            }
-
-            if (version < SchemaVersion)
-            {
-                NonQuery(connection, string.Create(CultureInfo.InvariantCulture, $"PRAGMA user_version={SchemaVersion}"));
-            }
-
-            var journal = Scalar(connection, "PRAGMA journal_mode=WAL");
-            if (!string.Equals(journal, "wal", StringComparison.OrdinalIgnoreCase))
-            {
-                // Still one synced transaction per write, only through the rollback journal.
-                Log.Warning($"The settings file {path} cannot use a write-ahead log; it stays in journal mode {journal}.");
-            }
-
-            var cache = Load(connection, path);
-            return new SqliteSettingsStore(path, connection, cache);
-        }
-        catch (Exception exception) when (exception is SqliteException or InvalidDataException or IOException or UnauthorizedAccessException)
-        {
-            connection.Dispose();
-            failure = exception.Message;
-            inUse = exception is SqliteException { SqliteErrorCode: SqliteBusy or SqliteLocked };
-            return null;
-        }
-    }
-
-    /// <summary>
-    /// Whether the settings table exists. A table made by something else (other columns, types or
-    /// key) would fail at the first write: it is refused here.
-    /// </summary>
-    private static bool HasSettingsTable(SqliteConnection connection)
-    {
-        var expected = new[] { "key TEXT 1", "kind INTEGER 0", "int_value INTEGER 0", "text_value TEXT 0" };
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT name, type, pk FROM pragma_table_info('settings') ORDER BY cid";
-        using var reader = command.ExecuteReader();
-        var count = 0;
-        while (reader.Read())
-        {
-            var column = string.Create(CultureInfo.InvariantCulture, $"{reader.GetString(0)} {reader.GetString(1)} {reader.GetInt64(2)}");
-            if (count >= expected.Length || !string.Equals(column, expected[count], StringComparison.OrdinalIgnoreCase))
-            {
-                throw new InvalidDataException($"the settings table has an unexpected column ({column})");
-            }
-
-            count++;
-        }
-
-        if (count > 0 && count < expected.Length)
-        {
-            throw new InvalidDataException("the settings table lacks columns");
-        }
-
-        return count > 0;
-    }
-
-    /// <summary>
-    /// Why the file is plainly not a database, or null. Checked before SQLite sees it: closing a
-    /// connection to such a file deletes the <c>-wal</c> and <c>-shm</c> files beside it, and
-    /// those are to be set aside too.
-    /// </summary>
-    private static string? HeaderProblem(string path)
-    {
-        ReadOnlySpan<byte> magic = "SQLite format 3\0"u8;
-        Span<byte> header = stackalloc byte[16];
-        try
-        {
-            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-            var read = file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false);
-
-            // An empty file is an empty database to SQLite.
-            return read == 0 || header[..read].SequenceEqual(magic) ? null : "not a database file";
-        }
-        catch (FileNotFoundException)
-        {
-            return null;
+            CreateFolder();
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            return exception.Message;
+            var problem = exception is UnauthorizedAccessException ? SettingsStoreProblem.NoPermission : SettingsStoreProblem.WriteFailed;
+            NotSaving(SettingsStoreState.InMemory, problem, $"the data folder cannot be made: {exception.Message}", resumable: false);
+            return;
         }
-    }
 
-    private static MemorySettingsStore Load(SqliteConnection connection, string path)
-    {
-        var cache = new MemorySettingsStore();
-        var skipped = 0;
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT key, kind, int_value, text_value FROM settings";
-        using var reader = command.ExecuteReader();
-        while (reader.Read())
+        try
         {
-            if (!TryLoadRow(reader, cache))
+            _file = SettingsFile.OpenForWriting(Path, _options.MaxPageCount, out _cache);
+        }
+        catch (SettingsFileException refused) when (refused.IsCorrupt)
+        {
+            StartAfresh(refused.Message);
+        }
+        catch (SettingsFileException refused)
+        {
+            if (existed)
             {
-                skipped++;
+                ReadInstead(refused.Problem, refused.Message, resumable: refused.Problem != SettingsStoreProblem.NewerVersion);
+            }
+            else
+            {
+                NotSaving(SettingsStoreState.InMemory, refused.Problem, refused.Message, resumable: true);
             }
         }
-
-        if (skipped > 0)
-        {
-            Log.Warning($"The settings file {path} has {skipped} unreadable entries; they are ignored.");
-        }
-
-        return cache;
     }
 
-    /// <summary>Loads one row unless it was not written by this store (unknown kind, missing or out-of-range value).</summary>
-    private static bool TryLoadRow(SqliteDataReader reader, MemorySettingsStore cache)
+    /// <summary>Sets a corrupt file aside and starts a fresh one.</summary>
+    private void StartAfresh(string failure)
     {
-        if (reader.IsDBNull(0) || reader.IsDBNull(1) || reader.GetFieldType(1) != typeof(long))
+        string aside;
+        try
         {
-            return false;
+            aside = MoveAside(Path);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            NotSaving(SettingsStoreState.InMemory, SettingsStoreProblem.Unreadable, $"{failure}; it cannot be moved aside either: {exception.Message}", resumable: false);
+            return;
         }
 
-        var key = reader.GetString(0);
-        var integer = !reader.IsDBNull(2) && reader.GetFieldType(2) == typeof(long) ? reader.GetInt64(2) : (long?)null;
-        var bits = integer is >= int.MinValue and <= int.MaxValue ? (int)integer.Value : (int?)null;
-        switch ((SettingKind)reader.GetInt64(1))
+        Log.Warning($"The settings file {Path} cannot be used ({failure}); it was moved to {aside} and a fresh one is started.");
+        try
         {
-            case SettingKind.Int when bits.HasValue:
-                cache.SetInt(key, bits.Value);
-                return true;
-            case SettingKind.Float when bits.HasValue:
-                cache.SetFloat(key, BitConverter.Int32BitsToSingle(bits.Value));
-                return true;
-            case SettingKind.String when !reader.IsDBNull(3):
-                cache.SetString(key, reader.GetString(3));
-                return true;
-            default:
-                return false;
+            _file = SettingsFile.OpenForWriting(Path, _options.MaxPageCount, out _cache);
+        }
+        catch (SettingsFileException refused)
+        {
+            NotSaving(SettingsStoreState.InMemory, refused.Problem, refused.Message, resumable: !refused.IsCorrupt);
+        }
+    }
+
+    /// <summary>The file cannot be written: its values are read for this run if it can be read, else the run starts from the defaults.</summary>
+    private void ReadInstead(SettingsStoreProblem problem, string detail, bool resumable)
+    {
+        if (!File.Exists(Path))
+        {
+            NotSaving(SettingsStoreState.InMemory, problem, detail, resumable);
+            return;
+        }
+
+        try
+        {
+            _cache = SettingsFile.ReadAll(Path);
+            NotSaving(SettingsStoreState.ReadOnly, problem, detail, resumable);
+        }
+        catch (SettingsFileException unreadable)
+        {
+            // Values that did not come from the file must never replace it.
+            var reason = problem == SettingsStoreProblem.ReadOnlyRequested ? problem : unreadable.Problem == SettingsStoreProblem.WriteFailed ? SettingsStoreProblem.Unreadable : unreadable.Problem;
+            NotSaving(SettingsStoreState.InMemory, reason, $"{detail}; reading it fails too: {unreadable.Message}", resumable: false);
+        }
+    }
+
+    private void NotSaving(SettingsStoreState state, SettingsStoreProblem problem, string detail, bool resumable)
+    {
+        Status = new SettingsStoreStatus(state, problem, detail);
+        _canResume = resumable;
+        var values = state == SettingsStoreState.ReadOnly ? "its values are used for this run" : "this run starts from the defaults";
+        var retry = resumable ? " Saving is tried again at the next level start." : "";
+        Log.Warning($"Progress can't be saved ({Describe(problem)}): the settings file {Path} is kept as it is ({detail}); {values} and changes hold only until the game quits.{retry}");
+    }
+
+    private void Keep(IReadOnlyList<(string Key, SettingValue? Value)> changes, string key)
+    {
+        if (_file == null)
+        {
+            return;
+        }
+
+        try
+        {
+            _file.Write(changes);
+        }
+        catch (SettingsFileException failure)
+        {
+            StopSaving(failure, $"The setting '{key}'");
+        }
+    }
+
+    /// <summary>A write failed: nothing more is written until saving resumes, and the store says so.</summary>
+    private void StopSaving(SettingsFileException failure, string what)
+    {
+        _file?.Dispose();
+        _file = null;
+        var problem = failure.IsCorrupt ? SettingsStoreProblem.WriteFailed : failure.Problem;
+        Status = new SettingsStoreStatus(SettingsStoreState.ReadOnly, problem, failure.Message);
+        _canResume = !failure.IsCorrupt && problem != SettingsStoreProblem.NewerVersion;
+        Log.Error($"Progress can't be saved ({Describe(problem)}): {what} could not be saved to {Path} ({failure.Message}); changes hold only until the game quits."
+            + (_canResume ? " Saving is tried again at the next level start." : ""));
+    }
+
+    private void CreateFolder()
+    {
+        var folder = System.IO.Path.GetDirectoryName(Path);
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
         }
     }
 
@@ -355,74 +347,5 @@ public sealed class SqliteSettingsStore : ISettingsStore
         {
             File.Move(from, to);
         }
-    }
-
-    private static MemorySettingsStore InMemoryFallback(string path, string reason)
-    {
-        Log.Warning($"The settings file {path} cannot be opened ({reason}); settings are kept in memory only and will be lost when the game quits.");
-        return new MemorySettingsStore();
-    }
-
-    private static string? Scalar(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        return Convert.ToString(command.ExecuteScalar(), CultureInfo.InvariantCulture);
-    }
-
-    private static void NonQuery(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
-
-    private SqliteCommand Prepare(string sql, params string[] parameterNames)
-    {
-        var command = _connection.CreateCommand();
-        command.CommandText = sql;
-        foreach (var name in parameterNames)
-        {
-            command.Parameters.Add(new SqliteParameter { ParameterName = name });
-        }
-
-        command.Prepare();
-        return command;
-    }
-
-    private void Save(string key, SettingKind kind, long? integer, string? text)
-    {
-        _upsert.Parameters[0].Value = key;
-        _upsert.Parameters[1].Value = (long)kind;
-        _upsert.Parameters[2].Value = integer.HasValue ? integer.Value : DBNull.Value;
-        _upsert.Parameters[3].Value = text ?? (object)DBNull.Value;
-        Execute(_upsert, key);
-    }
-
-    // Outside an explicit transaction each statement is one transaction, committed (and synced)
-    // before ExecuteNonQuery returns.
-    private void Execute(SqliteCommand command, string? key)
-    {
-        string reason;
-        try
-        {
-            command.ExecuteNonQuery();
-
-            // A removed file takes writes without complaint (they go to the unlinked inode), so the
-            // change would be lost at exit: say so.
-            if (File.Exists(Path))
-            {
-                return;
-            }
-
-            reason = "the file was removed";
-        }
-        catch (SqliteException exception)
-        {
-            reason = exception.Message;
-        }
-
-        var what = key == null ? "Clearing the settings" : $"The setting '{key}'";
-        Log.Error($"{what} could not be saved to {Path} ({reason}); the change holds only until the game quits.");
     }
 }

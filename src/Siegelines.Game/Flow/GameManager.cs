@@ -64,6 +64,9 @@ public sealed class GameManager : Component
     // A layout run plays outside the campaign's progress: nothing it changes is written.
     private bool _persist = true;
 
+    // Whether the multiplier's extra of the last win was added; it is added once.
+    private bool _winExtraClaimed;
+
     static GameManager()
     {
         StaticState.Register(static () =>
@@ -139,6 +142,9 @@ public sealed class GameManager : Component
 
     public int HighestLevelProgress { get; private set; }
 
+    /// <summary>The coins the last win added to the balance (kept with the win itself); the result screen shows them.</summary>
+    public int WinCoinsKept { get; private set; }
+
     public int LevelsUntilBonusLevel { get; private set; }
 
     public EGameMode GameMode => _gameMode;
@@ -206,41 +212,46 @@ public sealed class GameManager : Component
 
     public bool CanAffordWithCrowns(int amount) => Crowns >= amount;
 
-    /// <summary>Adds <paramref name="delta"/> coins and stores the balance; callers check affordability and refresh the counter.</summary>
+    /// <summary>A balance or counter after adding <paramref name="delta"/>: it stops at 0 and at the largest 32-bit value instead of wrapping.</summary>
+    public static int Saturated(int value, int delta) => (int)Math.Clamp((long)value + delta, 0L, int.MaxValue);
+
+    /// <summary>Adds <paramref name="delta"/> coins (saturating) and stores the balance; callers check affordability and refresh the counter.</summary>
     public void ChangeCoinBalance(int delta)
     {
-        Coins += delta;
+        Coins = Saturated(Coins, delta);
         Store(CoinsKey, Coins);
     }
 
-    /// <summary>Adds <paramref name="delta"/> crowns and stores the balance; callers check affordability and refresh the counter.</summary>
+    /// <summary>Adds <paramref name="delta"/> crowns (saturating) and stores the balance; callers check affordability and refresh the counter.</summary>
     public void ChangeCrownsBalance(int delta)
     {
-        Crowns += delta;
+        Crowns = Saturated(Crowns, delta);
         Store(CrownsKey, Crowns);
     }
 
     /// <summary>Advances the level after a campaign win (a bonus level keeps it) and stores it; returns the new level.</summary>
     public int IncrementLevelProgress()
     {
-        if (LevelsUntilBonusLevel > 0)
-        {
-            LevelProgress++;
-            LevelsUntilBonusLevel--;
-        }
-        else
-        {
-            LevelsUntilBonusLevel = BONUS_LEVEL_STEP;
-        }
-
-        if (HighestLevelProgress < LevelProgress)
-        {
-            HighestLevelProgress = LevelProgress;
-            Store(HighestLevelProgressKey, HighestLevelProgress);
-        }
-
-        Store(CurrentLevelKey, LevelProgress);
+        var batch = new SettingsBatch();
+        Advance(batch);
+        Keep(batch);
         return LevelProgress;
+    }
+
+    /// <summary>
+    /// The multiplier's <paramref name="extra"/> coins of the last win, claimed after its video:
+    /// added and stored once; a second claim for the same win adds nothing. True when added.
+    /// </summary>
+    public bool ClaimWinExtra(int extra)
+    {
+        if (_winExtraClaimed)
+        {
+            return false;
+        }
+
+        _winExtraClaimed = true;
+        ChangeCoinBalance(extra);
+        return true;
     }
 
     /// <summary>Stores <paramref name="mode"/> and raises <see cref="EventOnGameModeChanged"/> when it differs from the current one.</summary>
@@ -445,14 +456,30 @@ public sealed class GameManager : Component
         }
     }
 
-    /// <summary>A level was won: a campaign win advances the level; then <see cref="EventOnLevelComplete"/>.</summary>
+    /// <summary>
+    /// A level was won: a campaign win advances the level, and the reward its result screen will
+    /// show is drawn now and kept with the advance in one store transaction, so no moment of the
+    /// celebration can lose one without the other; then <see cref="EventOnLevelComplete"/>.
+    /// </summary>
     public void OnLevelCompleted()
     {
+        var batch = new SettingsBatch();
         if (_gameMode == EGameMode.CAMPAIGN)
         {
-            IncrementLevelProgress();
+            Advance(batch);
         }
 
+        var screen = _gameMode == EGameMode.CAMPAIGN ? gameUi?.CampaignModeLevelCompleteUi : gameUi?.BattleModeLevelCompleteUi as LevelCompleteUi;
+        var before = Coins;
+        if (screen != null)
+        {
+            Coins = Saturated(Coins, screen.CalculateCoinsEarned());
+            batch.SetInt(CoinsKey, Coins);
+        }
+
+        WinCoinsKept = Coins - before;
+        _winExtraClaimed = false;
+        Keep(batch);
         EventOnLevelComplete?.Invoke(_gameMode);
     }
 
@@ -593,10 +620,10 @@ public sealed class GameManager : Component
     private void Init()
     {
         Time.targetFrameRate = 60;
-        HighestLevelProgress = Settings.GetInt(HighestLevelProgressKey, 1);
-        LevelProgress = Settings.GetInt(CurrentLevelKey, 0);
-        Coins = Settings.GetInt(CoinsKey, 0);
-        Crowns = Settings.GetInt(CrownsKey, 0);
+        HighestLevelProgress = Settings.GetIntInRange(HighestLevelProgressKey, 1, 0, int.MaxValue);
+        LevelProgress = Settings.GetIntInRange(CurrentLevelKey, 0, 0, int.MaxValue);
+        Coins = Settings.GetIntInRange(CoinsKey, 0, 0, int.MaxValue);
+        Crowns = Settings.GetIntInRange(CrownsKey, 0, 0, int.MaxValue);
         LevelsUntilBonusLevel = BONUS_LEVEL_STEP;
         HideStartUpScreens();
         gameUi?.coinContainerUi?.SetAmount(Coins, false);
@@ -621,6 +648,13 @@ public sealed class GameManager : Component
     private LevelStart ChooseCurrentLevel()
     {
         ClearUnplayable();
+
+        // A save that could not be written (a full disk, say) is tried again at each level start.
+        if (_persist && !Settings.Status.IsSaving)
+        {
+            Settings.TryResumeSaving();
+        }
+
         var flags = RemoteConfigLoader.RemoteSettings;
         if (AbOnboarding)
         {
@@ -748,6 +782,36 @@ public sealed class GameManager : Component
         {
             Settings.SetInt(key, value);
         }
+    }
+
+    private void Keep(SettingsBatch batch)
+    {
+        if (_persist)
+        {
+            Settings.Write(batch);
+        }
+    }
+
+    /// <summary>The level advance of a campaign win (a bonus level keeps the level; the level stops at the largest 32-bit value), added to <paramref name="batch"/>.</summary>
+    private void Advance(SettingsBatch batch)
+    {
+        if (LevelsUntilBonusLevel > 0)
+        {
+            LevelProgress = Saturated(LevelProgress, 1);
+            LevelsUntilBonusLevel--;
+        }
+        else
+        {
+            LevelsUntilBonusLevel = BONUS_LEVEL_STEP;
+        }
+
+        if (HighestLevelProgress < LevelProgress)
+        {
+            HighestLevelProgress = LevelProgress;
+            batch.SetInt(HighestLevelProgressKey, HighestLevelProgress);
+        }
+
+        batch.SetInt(CurrentLevelKey, LevelProgress);
     }
 
     /// <summary>Waits one frame, so that the requested scene has loaded and its match controller exists, then starts play.</summary>

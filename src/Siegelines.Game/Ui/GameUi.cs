@@ -166,6 +166,9 @@ public sealed class GameUi : SingletonMB<GameUi>
         ui.screensParent = screens.transform;
         ui._screenDatas = UiScreenDatas.Load(ScreenTemplates.CreateDefault());
         ui._crownContainerUi = CoinContainerUiTemplate.Crowns.Instantiate(ui.screensParent).GetComponent<CoinContainerUi>();
+
+        // Above every screen: whatever is showing, the player sees that progress is not being kept.
+        StoreNoticeUi.Create(root.transform);
         return ui;
     }
 

@@ -215,13 +215,14 @@ public abstract class LevelCompleteUi : BaseScreenUi
 
         PlayConfetti();
         campaign?.ShowCrownCollectionAnimation();
+        // The reward was kept with the win: the counter counts up to the balance already stored.
         var counter = Registry()?.coinContainerUi;
-        var from = gameManager?.Coins ?? 0;
+        var from = gameManager != null ? gameManager.Coins - gameManager.WinCoinsKept : 0;
         counter?.Show(true, true, 0.2f);
         counter?.SetAmount(from, false);
         yield return Wait.Seconds(1f);
 
-        coinsEarned = _totalCoinsEarned = CalculateCoinsEarned();
+        coinsEarned = _totalCoinsEarned = gameManager?.WinCoinsKept ?? CalculateCoinsEarned();
         if (rewardText != null)
         {
             rewardText.text = LocManager.Get("Generic.Reward") + ": <sprite=0> " + coinsEarned.ToString(CultureInfo.InvariantCulture);
@@ -235,7 +236,6 @@ public abstract class LevelCompleteUi : BaseScreenUi
             rewardPanel.transform.DOScale(1f, 0.25f).SetEase(Ease.OutBack);
         }
 
-        gameManager?.ChangeCoinBalance(coinsEarned);
         counter?.AnimateAmound(CoinsFrom(rewardText), from, from + coinsEarned, true, BurstRadiusMin, BurstRadiusMax);
 
         showMultiplier = coinsEarned >= MultiplierThreshold && sdk.IsRewardedVideoAvailable() && !_wasTutorial;
@@ -298,7 +298,7 @@ public abstract class LevelCompleteUi : BaseScreenUi
         {
             if (watched)
             {
-                gameManager?.ChangeCoinBalance(extra);
+                gameManager?.ClaimWinExtra(extra);
             }
             else
             {

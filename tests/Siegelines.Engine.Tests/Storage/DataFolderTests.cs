@@ -37,6 +37,9 @@ public sealed class DataFolderTests
     [InlineData("  ")]
     public void Resolve_WithEmptyExplicitFolder_Throws(string explicitFolder)
     {
-        Assert.Throws<ArgumentException>(() => DataFolder.Resolve(explicitFolder));
+        var refused = Assert.Throws<ArgumentException>(() => DataFolder.Resolve(explicitFolder));
+
+        // Printed as it is after "Siegelines: ", so a plain sentence with no parameter name.
+        Assert.Equal("--data-dir needs the name of a folder; an empty name names none.", refused.Message);
     }
 }

@@ -128,8 +128,8 @@ public sealed class SettingsStoreTests : IDisposable
 
     private ISettingsStore Create(string storeKind)
     {
-        var store = storeKind == "memory" ? new MemorySettingsStore() : SqliteSettingsStore.Open(_folder.File("settings.db"));
-        Assert.Equal(storeKind == "memory" ? typeof(MemorySettingsStore) : typeof(SqliteSettingsStore), store.GetType());
+        ISettingsStore store = storeKind == "memory" ? new MemorySettingsStore() : SqliteSettingsStore.Open(_folder.File("settings.db"));
+        Assert.True(store.Status.IsSaving);
         return store;
     }
 }

@@ -62,7 +62,7 @@ public sealed class SqliteSettingsStoreDurabilityTests : IDisposable
     private static async Task<int> RunWriterUntilKilled(string path, int start, int acks, CancellationToken cancel)
     {
         var writer = Path.Combine(AppContext.BaseDirectory, "Siegelines.StoreWriter.dll");
-        var info = new ProcessStartInfo(DotnetHost())
+        var info = new ProcessStartInfo(StoreHelper.DotnetHost())
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -105,16 +105,5 @@ public sealed class SqliteSettingsStoreDurabilityTests : IDisposable
         var index = int.Parse(line.AsSpan(4), CultureInfo.InvariantCulture);
         Assert.Equal(previous + 1, index);
         return index;
-    }
-
-    private static string DotnetHost()
-    {
-        var current = Environment.ProcessPath;
-        if (current != null && Path.GetFileNameWithoutExtension(current) == "dotnet")
-        {
-            return current;
-        }
-
-        return Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
     }
 }

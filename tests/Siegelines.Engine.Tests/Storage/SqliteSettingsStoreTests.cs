@@ -1,3 +1,4 @@
+using System.Globalization;
 using Microsoft.Data.Sqlite;
 using Siegelines.Engine.Data;
 using Siegelines.Engine.Storage;
@@ -18,12 +19,32 @@ public sealed class SqliteSettingsStoreTests : IDisposable
         },
         ["foreign settings table"] = path => Sql(path, "CREATE TABLE settings (name TEXT, value TEXT); INSERT INTO settings VALUES ('a', 'b')"),
         ["settings table without a key"] = path => Sql(path, "CREATE TABLE settings (key TEXT, kind INTEGER, int_value INTEGER, text_value TEXT)"),
-        ["written by a newer version"] = path =>
-        {
-            WriteSomeSettings(path);
-            Sql(path, "PRAGMA user_version = 99");
-        },
     };
+
+    private const string Here = "here";
+    private const string FullDisk = "with a size limit";
+    private const string ReadOnlyRun = "read-only";
+    private const string AsAnotherUser = "as another user";
+
+    /// <summary>
+    /// Files that only cannot be used now: how each comes about (the path to open), where the store
+    /// meets it, and what it then says: "state problem coins-read resumed". The file is never
+    /// changed or moved, and one message names the reason.
+    /// </summary>
+    private static readonly Dictionary<string, (Func<string, string> Arrange, string Where, string Expected)> Failures = new(StringComparer.Ordinal)
+    {
+        ["full disk at a write"] = (SaveAtLevelSeven, FullDisk, "ReadOnly DiskFull 500 False"),
+        ["full disk before the first save"] = (path => path, FullDisk, "InMemory DiskFull 0 False"),
+        ["written by a newer version"] = (path => Sql(SaveAtLevelSeven(path), "PRAGMA user_version = 99"), Here, "ReadOnly NewerVersion 500 False"),
+        ["a folder in its place"] = (path => Directory.CreateDirectory(path).FullName, Here, "InMemory NotAFile 0 False"),
+        ["the data folder is a file"] = (path => { File.WriteAllText(path, ""); return Path.Combine(path, "settings.db"); }, Here, "InMemory WriteFailed 0 False"),
+        ["unreadable file"] = (path => Chmod(SaveAtLevelSeven(path), path, UnixFileMode.None), AsAnotherUser, "InMemory Unreadable 0 False"),
+        ["read-only folder with a save"] = (path => Chmod(SaveAtLevelSeven(path), Path.GetDirectoryName(path)!, ReadAndEnter), AsAnotherUser, "ReadOnly NoPermission 500 False"),
+        ["read-only run"] = (SaveAtLevelSeven, ReadOnlyRun, "ReadOnly ReadOnlyRequested 500 False"),
+    };
+
+    private const UnixFileMode ReadAndEnter = UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.GroupRead | UnixFileMode.GroupExecute
+        | UnixFileMode.OtherRead | UnixFileMode.OtherExecute;
 
     private readonly TempFolder _folder = new();
     private readonly string _path;
@@ -35,6 +56,8 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     }
 
     public static TheoryData<string> UnusableFileNames() => new(UnusableFiles.Keys);
+
+    public static TheoryData<string> FailureNames() => new(Failures.Keys);
 
     [Fact]
     public void Reopen_AfterWritesAndDeletes_HasExactlyTheWrittenValues()
@@ -121,30 +144,37 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     }
 
     [Theory]
-    [InlineData("folder is a file")]
-    [InlineData("file is a folder")]
-    public void Open_WhereNoFileCanBeMade_KeepsSettingsInMemoryWithAWarning(string caseName)
+    [MemberData(nameof(FailureNames))]
+    public void Open_WhenTheFileCannotBeUsedNow_KeepsItAsItIsAndSaysWhy(string caseName)
     {
-        string path;
-        if (caseName == "folder is a file")
+        var (arrange, where, expected) = Failures[caseName];
+        var path = arrange(_path);
+        var before = File.Exists(path) ? File.ReadAllBytes(path) : null;
+        string seen;
+        string messages;
+        try
         {
-            File.WriteAllText(_folder.File("data"), "");
-            path = Path.Combine(_folder.File("data"), "settings.db");
+            (seen, messages) = where == AsAnotherUser ? StoreHelper.Run(asAnotherUser: true, "status", path) : OpenAndTry(path, where);
         }
-        else
+        finally
         {
-            Directory.CreateDirectory(_path);
-            path = _path;
+            Chmod(path, Path.GetDirectoryName(path)!, ReadAndEnter | UnixFileMode.UserWrite);
+            if (File.Exists(path))
+            {
+                Chmod(path, path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+            }
         }
 
-        using var store = SqliteSettingsStore.Open(path);
-        store.SetInt("coins", 5);
-
-        Assert.IsType<MemorySettingsStore>(store);
-        Assert.Equal(5, store.GetInt("coins"));
-        Assert.Equal(1, Log.CountKept(LogLevel.Warning, "in memory only"));
-        Assert.Equal(1, Log.CountKept(LogLevel.Warning, path));
+        Assert.Equal(expected, seen);
+        var problem = Enum.Parse<SettingsStoreProblem>(expected.Split(' ')[1]);
+        Assert.Single(messages.Split('\n'), line => line.Contains($"Progress can't be saved ({SqliteSettingsStore.Describe(problem)})", StringComparison.Ordinal));
         Assert.Empty(Directory.GetFiles(_folder.FolderPath, "*corrupt*", SearchOption.AllDirectories));
+        if (before != null)
+        {
+            Assert.Equal(before, File.ReadAllBytes(path));
+            using var reopened = SqliteSettingsStore.Open(path);
+            Assert.Equal((500, false), (reopened.GetInt("Coins"), reopened.HasKey("note")));
+        }
     }
 
     [Theory]
@@ -172,7 +202,32 @@ public sealed class SqliteSettingsStoreTests : IDisposable
         Assert.Equal(2, store.GetInt("coins"));
         Assert.Equal("x", store.GetString("name"));
         Assert.Equal(1, Log.CountKept(LogLevel.Error, "'coins'"));
-        Assert.Equal(1, Log.CountKept(LogLevel.Error, "'name'"));
+
+        // Nothing more claims to be kept, until saving resumes and writes the run's values whole.
+        Assert.Equal((SettingsStoreState.ReadOnly, SettingsStoreProblem.WriteFailed), (store.Status.State, store.Status.Problem));
+        Assert.True(store.TryResumeSaving());
+        Assert.True(store.Status.IsSaving);
+        store.Dispose();
+        using var reopened = SqliteSettingsStore.Open(_path);
+        Assert.Equal((2, "x"), (reopened.GetInt("coins"), reopened.GetString("name")));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Write_Batch_KeepsEveryChangeOrNone(bool diskFills)
+    {
+        SaveAtLevelSeven(_path);
+        using (var store = SqliteSettingsStore.Open(_path, new SettingsStoreOptions { MaxPageCount = diskFills ? PageCount(_path) : null }))
+        {
+            store.Write(new SettingsBatch().SetInt("CurrentLevel", 8).DeleteKey("gone").SetString("note", diskFills ? new string('x', 20000) : "x").SetInt("Coins", 550));
+
+            Assert.Equal(diskFills ? SettingsStoreState.ReadOnly : SettingsStoreState.Saving, store.Status.State);
+            Assert.Equal((8, 550, false), (store.GetInt("CurrentLevel"), store.GetInt("Coins"), store.HasKey("gone")));
+        }
+
+        using var reopened = SqliteSettingsStore.Open(_path);
+        Assert.Equal(diskFills ? (7, 500, true, false) : (8, 550, false, true), (reopened.GetInt("CurrentLevel"), reopened.GetInt("Coins"), reopened.HasKey("gone"), reopened.HasKey("note")));
     }
 
     [Fact]
@@ -219,12 +274,59 @@ public sealed class SqliteSettingsStoreTests : IDisposable
         store.SetInt("coins", 10);
     }
 
-    private static void Sql(string path, string sql)
+    private static string Sql(string path, string sql)
     {
         using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
         connection.Open();
         using var command = connection.CreateCommand();
         command.CommandText = sql;
         command.ExecuteNonQuery();
+        return path;
+    }
+
+    /// <summary>A save at level 7 with 500 coins, and a key to delete.</summary>
+    private static string SaveAtLevelSeven(string path)
+    {
+        using var store = SqliteSettingsStore.Open(path);
+        store.Write(new SettingsBatch().SetInt("CurrentLevel", 7).SetInt("Coins", 500).SetInt("gone", 1));
+        return path;
+    }
+
+    private static string Chmod(string result, string path, UnixFileMode mode)
+    {
+        if (!OperatingSystem.IsWindows() && (File.Exists(path) || Directory.Exists(path)))
+        {
+            File.SetUnixFileMode(path, mode);
+        }
+
+        return result;
+    }
+
+    /// <summary>The file's size in pages: as a limit, the disk is full.</summary>
+    private static long PageCount(string path)
+    {
+        if (!File.Exists(path))
+        {
+            return 1;
+        }
+
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false, Mode = SqliteOpenMode.ReadOnly }.ToString());
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA page_count";
+        return (long)command.ExecuteScalar()!;
+    }
+
+    /// <summary>Opens the file as <paramref name="where"/> says and does what the helper's status does, in this process.</summary>
+    private static (string Seen, string Messages) OpenAndTry(string path, string where)
+    {
+        var options = new SettingsStoreOptions { ReadOnly = where == ReadOnlyRun, MaxPageCount = where == FullDisk ? PageCount(path) : null };
+        using var store = SqliteSettingsStore.Open(path, options);
+        var coins = store.GetInt("Coins");
+        store.SetString("note", new string('x', 20000));
+        store.SetInt("Coins", coins + 1);
+        var resumed = store.TryResumeSaving();
+        var messages = string.Join('\n', Log.Kept.Select(entry => entry.Message));
+        return (string.Create(CultureInfo.InvariantCulture, $"{store.Status.State} {store.Status.Problem} {coins} {resumed}"), messages);
     }
 }

@@ -213,16 +213,19 @@ public sealed class GameManagerTests
         try
         {
             var path = Path.Combine(folder, "settings.db");
+            int reward;
             using (var flow = FlowWorld.Start(settings: SqliteSettingsStore.Open(path)))
             {
                 Assert.True(flow.RunUntilActive(GameScenes.Level0));
                 flow.Manager.OnLevelCompleted();
+                reward = flow.Manager.WinCoinsKept;
                 flow.Manager.ChangeCoinBalance(40);
             }
 
             using var again = FlowWorld.Start(settings: SqliteSettingsStore.Open(path));
             Assert.True(again.RunUntilActive(GameScenes.Scene));
-            Assert.Equal((1, 40), (again.Manager.LevelProgress, again.Manager.Coins));
+            Assert.InRange(reward, 25, 75);
+            Assert.Equal((1, 40 + reward), (again.Manager.LevelProgress, again.Manager.Coins));
         }
         finally
         {

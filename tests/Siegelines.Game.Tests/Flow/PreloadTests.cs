@@ -10,7 +10,7 @@ public sealed class PreloadTests
     [InlineData(null, 5.2f)]
     public void LaunchScene_LoadsMainExactlyOnce_WhenTheSdkAnswersAtOnceLateOrNever(float? sdkDelay, float mainBy)
     {
-        using var flow = FlowWorld.Start(sdkDelay: sdkDelay);
+        using var flow = FlowWorld.Start(flags: """{ "dailyChallengeHearts": 5 }""", sdkDelay: sdkDelay);
         float? mainAt = null;
         flow.World.Scenes.sceneLoaded += (scene, _) => mainAt ??= scene.name == GameScenes.Main ? Engine.Timing.Time.realtimeSinceStartup : null;
 
@@ -18,6 +18,6 @@ public sealed class PreloadTests
 
         Assert.Equal(1, flow.LoadCount(GameScenes.Main));
         Assert.InRange(mainAt!.Value, 0f, mainBy);
-        Assert.Equal(sdkDelay != null ? false : true, RemoteConfigLoader.RemoteSettings.StoryMode);
+        Assert.Equal(sdkDelay != null ? 5 : 3, RemoteConfigLoader.RemoteSettings.dailyChallengeHearts);
     }
 }

@@ -47,7 +47,7 @@ public sealed class RemoteConfigLoaderTests : IDisposable
 
         var single = Assert.Single(raised);
         Assert.InRange(single, 5f, 5.1f);
-        Assert.True(RemoteConfigLoader.RemoteSettings.StoryMode);
+        Assert.False(RemoteConfigLoader.RemoteSettings.coinsOnLevels);
         Assert.Equal(3, RemoteConfigLoader.RemoteSettings.dailyChallengeHearts);
     }
 
@@ -63,7 +63,7 @@ public sealed class RemoteConfigLoaderTests : IDisposable
 
         Assert.True(PublisherSdk.Instance.IsInitialized);
         Assert.Equal(1, raised);
-        Assert.True(RemoteConfigLoader.RemoteSettings.StoryMode);
+        Assert.False(RemoteConfigLoader.RemoteSettings.coinsOnLevels);
         Assert.False(RemoteConfigLoader.MultiplayerSettings.enableMegaMultiplayer);
     }
 
@@ -82,9 +82,9 @@ public sealed class RemoteConfigLoaderTests : IDisposable
     }
 
     [Theory]
-    [InlineData("{ \"RemoteConfigSettings\": { \"StoryMode\": fals ")]
+    [InlineData("{ \"RemoteConfigSettings\": { \"coinsOnLevels\": true, \"StoryMode\": fals ")]
     [InlineData("[1, 2]")]
-    [InlineData("{ \"RemoteConfigSettings\": { \"StoryMode\": 12 } }")]
+    [InlineData("{ \"RemoteConfigSettings\": { \"coinsOnLevels\": true, \"StoryMode\": 12 } }")]
     public void MalformedConfiguration_StillFinishesAtTheSdkTime_WithDefaultsAndOneWarning(string json)
     {
         using var test = StartWorld(json, initDelay: 0.5f);
@@ -93,19 +93,20 @@ public sealed class RemoteConfigLoaderTests : IDisposable
         test.Driver.RunSeconds(1f);
 
         Assert.True(RemoteConfigLoader.InitFinished);
-        Assert.True(RemoteConfigLoader.RemoteSettings.StoryMode);
+        Assert.False(RemoteConfigLoader.RemoteSettings.coinsOnLevels);
+        Assert.False(RemoteConfigLoader.RemoteSettings.StoryMode);
         Assert.Equal(1, Log.CountKept(LogLevel.Warning, "remote.json"));
     }
 
     [Fact]
     public void MisspelledFlag_IsWarnedAboutByName()
     {
-        using var test = StartWorld("""{ "RemoteConfigSettings": { "storyMode": false } }""", initDelay: 0f);
+        using var test = StartWorld("""{ "RemoteConfigSettings": { "storyMode": true } }""", initDelay: 0f);
         StartLoader();
 
         test.Frames(3);
 
-        Assert.True(RemoteConfigLoader.RemoteSettings.StoryMode);
+        Assert.False(RemoteConfigLoader.RemoteSettings.StoryMode);
         Assert.Equal(1, Log.CountKept(LogLevel.Warning, "storyMode"));
     }
 

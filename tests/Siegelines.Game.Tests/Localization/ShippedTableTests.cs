@@ -1,5 +1,7 @@
 using System.Text.RegularExpressions;
+using Siegelines.Engine.Storage;
 using Siegelines.Game.Localization;
+using Siegelines.Game.Ui;
 
 namespace Siegelines.Game.Tests.Localization;
 
@@ -30,6 +32,15 @@ public sealed partial class ShippedTableTests
         foreach (var key in DirectKeys)
         {
             Add(key, "looked up by the game");
+        }
+
+        Add(StoreNoticeUi.NoticeKey, "the store notice");
+        foreach (var problem in Enum.GetValues<SettingsStoreProblem>())
+        {
+            if (problem != SettingsStoreProblem.None)
+            {
+                Add(StoreNoticeUi.ReasonKeyPrefix + problem, "the store notice");
+            }
         }
 
         var repository = Directory.GetParent(Engine.Data.Content.Root)!.FullName;
