@@ -15,9 +15,6 @@ namespace Siegelines.Desktop;
 /// </summary>
 internal sealed record CommandLine
 {
-    /// <summary>The exit code of a command line that cannot be run.</summary>
-    public const int UsageExitCode = 2;
-
     /// <summary>The value of <c>--report</c> that writes the summary to standard output.</summary>
     public const string StandardOutput = "-";
 
@@ -162,7 +159,7 @@ internal sealed record CommandLine
             }
 
             error.WriteLine("Siegelines --help lists the options.");
-            exitCode = UsageExitCode;
+            exitCode = ExitCodes.Usage;
             return null;
         }
 

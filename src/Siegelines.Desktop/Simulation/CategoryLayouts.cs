@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Siegelines.Desktop.Host;
 using Siegelines.Engine.Data;
 using Siegelines.Game.Levels;
 
@@ -64,7 +65,7 @@ internal sealed class CategoryLayouts
                 }
 
                 var name = entry.GetString()!;
-                if (!SimulationRunner.TryReadLayout(Path.Combine(levels, name), error, out var text))
+                if (!LayoutFile.TryRead(Path.Combine(levels, name), error, out var text))
                 {
                     return null;
                 }

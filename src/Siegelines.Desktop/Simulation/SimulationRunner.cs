@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using Siegelines.Engine.Data;
+using Siegelines.Desktop.Host;
 using Siegelines.Game.Bots;
 using Siegelines.Game.Flow;
 using Siegelines.Game.Levels;
@@ -15,9 +15,6 @@ namespace Siegelines.Desktop.Simulation;
 /// </summary>
 internal static class SimulationRunner
 {
-    /// <summary>The exit code when the layout cannot be read or is rejected, as for a normal layout run.</summary>
-    public const int LayoutRejectedExitCode = 3;
-
     /// <summary>The exit code when a worker failed or the plot could not be written.</summary>
     public const int FailedExitCode = 1;
 
@@ -38,7 +35,7 @@ internal static class SimulationRunner
             category = CategoryLayouts.Read(options.Category, error);
             if (category == null)
             {
-                return LayoutRejectedExitCode;
+                return ExitCodes.LayoutRejected;
             }
 
             for (var i = 0; i < category.Count; i++)
@@ -51,9 +48,9 @@ internal static class SimulationRunner
         else
         {
             var layoutPath = options.Layout ?? throw new ArgumentException("A balance run needs a layout or a category.", nameof(options));
-            if (!TryReadLayout(layoutPath, error, out var layoutText))
+            if (!LayoutFile.TryRead(layoutPath, error, out var layoutText))
             {
-                return LayoutRejectedExitCode;
+                return ExitCodes.LayoutRejected;
             }
 
             runName = Path.GetFileName(layoutPath);
@@ -66,19 +63,19 @@ internal static class SimulationRunner
             if (!LevelLayoutParser.TryParse(text, name, out _, out var rejection))
             {
                 error.WriteLine($"Siegelines: {rejection.Message}");
-                return LayoutRejectedExitCode;
+                return ExitCodes.LayoutRejected;
             }
         }
 
         if (!BotManager.LoadContent(out _, out var actionDatas))
         {
-            return CommandLine.UsageExitCode;
+            return ExitCodes.Usage;
         }
 
         var configs = PlayerConfigs.Resolve(actionDatas, options.AutoplayConfig, error);
         if (configs == null)
         {
-            return CommandLine.UsageExitCode;
+            return ExitCodes.Usage;
         }
 
         var values = new List<float?>();
@@ -194,23 +191,6 @@ internal static class SimulationRunner
         }
 
         return start;
-    }
-
-    /// <summary>Reads the layout file; false after writing why it cannot be read.</summary>
-    public static bool TryReadLayout(string path, TextWriter error, out string text)
-    {
-        ArgumentNullException.ThrowIfNull(error);
-        try
-        {
-            text = InputFile.ReadAllText(path, LevelLayoutParser.MaxTextLength);
-            return true;
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            error.WriteLine($"Siegelines: the layout {path} cannot be read: {exception.Message}");
-            text = "";
-            return false;
-        }
     }
 
     /// <summary>

@@ -24,7 +24,7 @@ internal static class SimulationWorker
             var category = CategoryLayouts.Read(options.Category, error);
             if (category == null)
             {
-                return SimulationRunner.LayoutRejectedExitCode;
+                return ExitCodes.LayoutRejected;
             }
 
             for (var i = 0; i < category.Count; i++)
@@ -35,9 +35,9 @@ internal static class SimulationWorker
         else
         {
             var layoutPath = options.Layout ?? throw new ArgumentException("A worker run needs a layout or a category.", nameof(options));
-            if (!SimulationRunner.TryReadLayout(layoutPath, error, out var layoutText))
+            if (!LayoutFile.TryRead(layoutPath, error, out var layoutText))
             {
-                return SimulationRunner.LayoutRejectedExitCode;
+                return ExitCodes.LayoutRejected;
             }
 
             layouts.Add((Path.GetFileName(layoutPath), layoutText, options.Level ?? 1));
@@ -45,7 +45,7 @@ internal static class SimulationWorker
 
         if (!BotManager.LoadContent(out var decisionConfig, out var actionDatas))
         {
-            return CommandLine.UsageExitCode;
+            return ExitCodes.Usage;
         }
 
         var first = options.Category != null ? 1 : 0;
@@ -55,7 +55,7 @@ internal static class SimulationWorker
             if (!SimulationJob.TryParse(text, out var job) || job.Layout < first || job.Layout - first >= layouts.Count)
             {
                 error.WriteLine($"Siegelines: --simulate-worker reads matches as [LAYOUT/]SEED:CONFIG:VALUE of its layouts, not '{text}'.");
-                return CommandLine.UsageExitCode;
+                return ExitCodes.Usage;
             }
 
             var group = new SimulationGroup(job.Config, job.BattleValue, job.Layout);
@@ -65,7 +65,7 @@ internal static class SimulationWorker
                 if (data == null)
                 {
                     error.WriteLine($"Siegelines: --simulate-worker: no configuration '{job.Config}'.");
-                    return CommandLine.UsageExitCode;
+                    return ExitCodes.Usage;
                 }
 
                 var (name, layoutText, level) = layouts[job.Layout - first];
@@ -83,7 +83,7 @@ internal static class SimulationWorker
                 catch (LayoutException exception)
                 {
                     error.WriteLine($"Siegelines: {exception.Message}");
-                    return SimulationRunner.LayoutRejectedExitCode;
+                    return ExitCodes.LayoutRejected;
                 }
 
                 simulators.Add(group, simulator);

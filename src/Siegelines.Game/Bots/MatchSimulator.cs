@@ -24,6 +24,7 @@ public sealed class MatchSimulator
 
     private readonly string _layoutText;
     private readonly string _layoutName;
+    private readonly LevelLayout _layout;
     private readonly BotDecisionConfig _decisionConfig;
     private readonly IReadOnlyList<BotActionData> _actionDatas;
     private readonly BotActionConfig _playerConfig;
@@ -34,10 +35,12 @@ public sealed class MatchSimulator
     {
         ArgumentNullException.ThrowIfNull(layoutText);
         ArgumentNullException.ThrowIfNull(layoutName);
-        if (!LevelLayoutParser.TryParse(layoutText, layoutName, out _, out var error))
+        if (!LevelLayoutParser.TryParse(layoutText, layoutName, out var layout, out var error))
         {
             throw error;
         }
+
+        _layout = layout;
 
         _layoutText = layoutText;
         _layoutName = layoutName;
@@ -77,7 +80,7 @@ public sealed class MatchSimulator
         GameScenes.Register(world, _levelSets);
         BotManager.Create(_decisionConfig, _actionDatas).CurrentBattleModeValue = BattleValue;
         var player = AutoPlayer.Create(_playerConfig, seed);
-        GameManager.StartLayoutRun(new LayoutRun(_layoutText, _layoutName, Level, Mode, seed));
+        GameManager.StartLayoutRun(new LayoutRun(_layoutText, _layoutName, Level, Mode, seed) { Layout = _layout });
         var playedFrames = 0L;
         LevelManager? level = null;
         while (true)

@@ -57,6 +57,7 @@ public sealed class GameManager : Component
     private LevelJsonCategory _levelJsonCategory = new();
     private EGameMode _gameMode;
     private string _currentLevelData = string.Empty;
+    private LevelLayout? _currentLevelLayout;
     private LevelDescription _currentLevelDescription = new();
     private readonly int _tutorialLevels = 3;
     private bool _isCopy;
@@ -151,6 +152,9 @@ public sealed class GameManager : Component
 
     /// <summary>The layout text of the level about to be played.</summary>
     public string CurrentLevelData => _currentLevelData;
+
+    /// <summary><see cref="CurrentLevelData"/> parsed, once it has been described; null for a scene-built level.</summary>
+    public LevelLayout? CurrentLevelLayout => _currentLevelLayout;
 
     /// <summary>Where <see cref="CurrentLevelData"/> came from (a layout file, a scene name), for messages and reports.</summary>
     public string CurrentLevelName { get; private set; } = string.Empty;
@@ -435,6 +439,7 @@ public sealed class GameManager : Component
         LevelProgress = run.Level;
         _gameMode = run.Mode;
         _currentLevelData = run.Text;
+        _currentLevelLayout = run.Layout;
         CurrentLevelName = run.Name;
         SharedRandom.InitState(run.Seed);
         if (!GenerateLevelDescription())
@@ -694,6 +699,7 @@ public sealed class GameManager : Component
         }
 
         _currentLevelData = asset.Text;
+        _currentLevelLayout = null;
         CurrentLevelName = asset.Name;
         if (!TryDescribeLevel(out var error))
         {
@@ -707,11 +713,14 @@ public sealed class GameManager : Component
     /// <summary>Builds the level's teams from its layout; a malformed layout is rejected before anything of it is built.</summary>
     private bool TryDescribeLevel([System.Diagnostics.CodeAnalysis.NotNullWhen(false)] out LayoutException? error)
     {
-        if (!LevelLayoutParser.TryParse(_currentLevelData, CurrentLevelName, out var layout, out error))
+        var layout = _currentLevelLayout;
+        if (layout == null && !LevelLayoutParser.TryParse(_currentLevelData, CurrentLevelName, out layout, out error))
         {
             return false;
         }
 
+        error = null;
+        _currentLevelLayout = layout;
         _currentLevelDescription = LevelDescription.FromLayout(layout);
         return true;
     }
@@ -719,6 +728,7 @@ public sealed class GameManager : Component
     private void LoadSceneBuiltLevel(string sceneName)
     {
         _currentLevelData = string.Empty;
+        _currentLevelLayout = null;
         CurrentLevelName = sceneName;
         _currentLevelDescription = new LevelDescription();
         _currentLevelDescription.AddTeam(BuildingTeam.BLUE);

@@ -56,9 +56,11 @@ public sealed class JSONLevelLoader : Component
                 return;
             }
 
-            if (!LevelLayoutParser.TryParse(manager.CurrentLevelData, manager.CurrentLevelName, out layout, out var error))
+            // The game manager parsed and checked the level's layout when it chose the level.
+            layout = manager.CurrentLevelLayout;
+            if (layout == null)
             {
-                manager.OnLevelUnplayable(error.Message, error);
+                manager.OnLevelUnplayable($"The level {manager.CurrentLevelName} was loaded before its layout was read.");
                 return;
             }
         }
