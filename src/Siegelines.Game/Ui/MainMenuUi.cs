@@ -54,7 +54,7 @@ public sealed class MainMenuUi : BaseScreenUi
         Refresh();
     }
 
-    /// <summary>The play button, and each entry enabled exactly when the registry holds its screen.</summary>
+    /// <summary>The play button, and each entry shown and enabled exactly when the registry holds its screen.</summary>
     public void Refresh()
     {
         startButton?.SetActive(true);
@@ -130,6 +130,8 @@ public sealed class MainMenuUi : BaseScreenUi
             return;
         }
 
+        // An entry whose screen does not exist is not shown at all: a dead button says nothing.
+        button.gameObject.SetActive(enabled);
         button.interactable = enabled;
         if (button.gameObject.GetComponent<CustomButton>() is { } press)
         {
