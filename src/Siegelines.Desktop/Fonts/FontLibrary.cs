@@ -59,9 +59,13 @@ internal sealed class FontLibrary
         var bold = FirstReadable(locator.Find(FontRole.Bold, family), cjkFace);
         var cjkFiles = locator.Find(FontRole.Cjk);
         var fallback = cjkFiles.Count > 0 ? new FallbackFace(cjkFiles, cjkFace) : null;
+
+        // Bold CJK beside bold digits where the machine has it; else the regular CJK face, as before.
+        var cjkBoldFiles = locator.Find(FontRole.CjkBold);
+        var boldFallback = cjkBoldFiles.Count > 0 ? new FallbackFace([.. cjkBoldFiles, .. cjkFiles], cjkFace) : fallback;
         var regularStack = new FontStack(regular, fallback);
-        var boldStack = bold == null ? regularStack : new FontStack(bold, fallback);
-        Log.Info($"Fonts: {regular.FullName} ({regular.Source}), bold {bold?.FullName ?? "the same"}, fallback {(cjkFiles.Count > 0 ? cjkFiles[0] : "none")}.");
+        var boldStack = bold == null ? regularStack : new FontStack(bold, boldFallback);
+        Log.Info($"Fonts: {regular.FullName} ({regular.Source}), bold {bold?.FullName ?? "the same"}, fallback {(cjkFiles.Count > 0 ? cjkFiles[0] : "none")}, bold fallback {(cjkBoldFiles.Count > 0 ? cjkBoldFiles[0] : "the regular one")}.");
         return new FontLibrary(regularStack, boldStack);
     }
 

@@ -37,6 +37,12 @@ internal sealed class FontLocator
         "truetype/droid/DroidSansFallbackFull.ttf", "droid/DroidSansFallbackFull.ttf",
     ];
 
+    private static readonly string[] CjkBoldFiles =
+    [
+        "opentype/noto/NotoSansCJK-Bold.ttc", "noto-cjk/NotoSansCJK-Bold.ttc", "google-noto-cjk/NotoSansCJK-Bold.ttc",
+        "google-noto-sans-cjk-fonts/NotoSansCJK-Bold.ttc", "noto/NotoSansCJK-Bold.ttc", "OTF/NotoSansCJK-Bold.ttc",
+    ];
+
     private readonly IReadOnlyList<string> _roots;
 
     /// <param name="roots">The folders to search; null for the system's font roots and the user's own fonts.</param>
@@ -64,6 +70,7 @@ internal sealed class FontLocator
         {
             FontRole.Regular => RegularFiles,
             FontRole.Bold => BoldFiles,
+            FontRole.CjkBold => CjkBoldFiles,
             _ => CjkFiles,
         };
         var found = new List<string>();

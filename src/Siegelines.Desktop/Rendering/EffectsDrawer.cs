@@ -159,12 +159,15 @@ internal sealed class EffectsDrawer
         var written = RibbonBuilder.Build(_points.AsSpan(0, count), _widths, _colors, _fractions, eye, viewDirection, _vertices);
         var scale = material?.mainTextureScale ?? Vector2.One;
         var offset = material?.mainTextureOffset ?? Vector2.Zero;
-        Rlgl.SetTexture(TextureId(material?.mainTexture, textures, frame));
+        var texture = TextureId(material?.mainTexture, textures, frame);
         for (var start = 0; start < written; start += ChunkVertices)
         {
             var end = Math.Min(written, start + ChunkVertices);
             Rlgl.CheckRenderBatchLimit(end - start);
+
+            // Beginning a draw of another mode resets its texture to the default: bind after it.
             Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.SetTexture(texture);
             for (var v = start; v < end; v++)
             {
                 var vertex = _vertices[v];

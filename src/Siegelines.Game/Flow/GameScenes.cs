@@ -118,8 +118,9 @@ public static class GameScenes
         LevelScenery.BuildLight();
         LevelScenery.BuildGround();
         var node = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
-        node.transform.position = new Vector3(0f, 5f, -9f);
-        node.transform.LookAt(new Vector3(0f, 1f, 0f));
+        // Looking down far enough that the top edge meets the ground, never the sky beyond it.
+        node.transform.position = new Vector3(0f, 5.4f, -9f);
+        node.transform.LookAt(new Vector3(0f, 0.9f, 0f));
         var camera = node.AddComponent<Camera>();
         camera.fieldOfView = LevelScenery.FieldOfView;
         camera.backgroundColor = BoardPalette.Sky;

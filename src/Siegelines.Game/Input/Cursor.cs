@@ -7,6 +7,8 @@ using Siegelines.Engine.Physics;
 using Siegelines.Engine.Platform;
 using Siegelines.Engine.Rendering;
 using Siegelines.Game.Audio;
+using Siegelines.Game.Customization;
+using Siegelines.Game.Fx;
 using Siegelines.Game.Match;
 using Siegelines.Game.Ui;
 
@@ -32,6 +34,9 @@ public sealed class Cursor : Component
     public Transform? toCircle;
     public LineRenderer? fromToLine;
     public TrailRenderer? cutTrail;
+
+    /// <summary>The darker trail under <see cref="cutTrail"/>; it moves with it.</summary>
+    public TrailRenderer? cutTrailEdge;
     public GameUi? gameUi;
     public LevelManager? levelManager;
     public bool updateInput;
@@ -40,12 +45,27 @@ public sealed class Cursor : Component
     public Building? toBuilding;
     public Vector3 lastCursorPos;
     public Color canColor = Color.white;
-    public Color cantColor = new(0.8f, 0.2f, 0.2f, 1f);
+    public Color cantColor = RefusalLabel.RefusedGrey;
+
+    /// <summary>The ring under the pointer, its own so that it can turn grey while the drag cannot link.</summary>
+    public Material? toRing;
+
+    /// <summary>The word over the target that says why the drag cannot link; none in a scene without labels.</summary>
+    public RefusalLabel? refusalLabel;
+
+    /// <summary>Why the drag cannot link where the finger is now, from the link's own checks.</summary>
+    public LinkRefusal refusal;
+
+    /// <summary>The effect that springs back the two ends of a link the swipe cuts.</summary>
+    public CutSnap? cutSnap;
 
     private readonly List<Collider> _nearby = new(8);
+    private readonly List<Building> _linkedBeforeCut = new(4);
     private readonly Action _inputDown;
     private readonly Action _inputUp;
     private Vector3 _lastGroundPoint;
+    private Vector2 _canTextureScale = Vector2.One;
+    private Color _canRingColor = Color.white;
     private bool _subscribed;
 
     public Cursor()
@@ -63,6 +83,11 @@ public sealed class Cursor : Component
         UnsubFromInput();
         gameUi = ui;
         canInput = true;
+        if (refusalLabel == null && ui?.worldLabelsParent != null && toCircle != null)
+        {
+            refusalLabel = RefusalLabel.Create(ui.worldLabelsParent, toCircle);
+        }
+
         if (ui != null)
         {
             ui.OnInputDown += _inputDown;
@@ -130,9 +155,15 @@ public sealed class Cursor : Component
         if (fromToLine != null)
         {
             canColor = fromToLine.material.color;
+            _canTextureScale = fromToLine.material.mainTextureScale;
         }
 
-        cantColor = new Color(0.8f, 0.2f, 0.2f, 1f);
+        if (toRing != null)
+        {
+            _canRingColor = toRing.color;
+        }
+
+        cantColor = RefusalLabel.RefusedGrey;
     }
 
     protected override void Update()
@@ -153,8 +184,8 @@ public sealed class Cursor : Component
 
         var previous = toBuilding;
         toBuilding = picked;
-        bool reach;
         Vector3 target;
+        LinkRefusal found;
         if (picked != null)
         {
             if (picked != previous)
@@ -162,26 +193,17 @@ public sealed class Cursor : Component
                 Haptic(HapticImpulse.Soft);
             }
 
-            reach = fromBuilding.CanReachBuilding(picked);
+            // Over its own source the drag has not gone anywhere yet: nothing to refuse.
+            found = picked == fromBuilding ? LinkRefusal.None : fromBuilding.CheckLinkTo(picked);
             target = picked.transform.position;
         }
         else
         {
-            reach = fromBuilding.CanReachSpot(ground);
+            found = fromBuilding.CheckLinkToSpot(ground);
             target = ground;
         }
 
-        var room = !fromBuilding.Frozen && fromBuilding.ConnectionCount < fromBuilding.maxConnectionCount;
-        if (fromToLine != null)
-        {
-            var color = room && reach ? canColor : cantColor;
-            var material = fromToLine.material;
-            if (material.color != color)
-            {
-                material.color = color;
-            }
-        }
-
+        ShowRefusal(found, picked != null);
         MoveKeepingHeight(toCircle, target);
     }
 
@@ -191,6 +213,12 @@ public sealed class Cursor : Component
         {
             fromToLine.SetPosition(0, fromCircle.position);
             fromToLine.SetPosition(1, toCircle.position);
+            if (refusal != LinkRefusal.None)
+            {
+                // Dashes keep their length in the world however long the refused line is.
+                var length = Vector3.Distance(fromCircle.position, toCircle.position);
+                fromToLine.material.mainTextureScale = new Vector2(MathF.Max(1f, length / BrokenLinePattern.TileLength), 1f);
+            }
         }
     }
 
@@ -232,16 +260,14 @@ public sealed class Cursor : Component
         {
             MoveKeepingHeight(fromCircle, fromBuilding.transform.position);
             MoveKeepingHeight(toCircle, fromBuilding.transform.position);
-            if (fromToLine != null)
-            {
-                fromToLine.material.color = canColor;
-            }
+            ShowRefusal(LinkRefusal.None, overBuilding: false, force: true);
         }
         else
         {
             MoveKeepingHeight(cutTrail?.transform, ground);
             lastCursorPos = ground;
             cutTrail?.Clear();
+            cutTrailEdge?.Clear();
         }
     }
 
@@ -282,16 +308,97 @@ public sealed class Cursor : Component
         for (var i = 0; i < buildings.Count; i++)
         {
             var building = buildings[i];
-            if (building.team == team && building.AttemptCut(a, b))
+            if (building.team != team)
+            {
+                continue;
+            }
+
+            _linkedBeforeCut.Clear();
+            _linkedBeforeCut.AddRange(building.connectedBuildings);
+            if (building.AttemptCut(a, b))
             {
                 Haptic(HapticImpulse.Light);
                 AudioManager.PlayBuildingCut();
+                SnapCutLinks(building, a, b);
             }
         }
+
+        _linkedBeforeCut.Clear();
+    }
+
+    /// <summary>Springs back the ends of every link <paramref name="source"/> had before the swipe from <paramref name="a"/> to <paramref name="b"/> and has no more.</summary>
+    private void SnapCutLinks(Building source, Vector2 a, Vector2 b)
+    {
+        if (cutSnap == null)
+        {
+            return;
+        }
+
+        var color = MaterialsManager.Instance?.GetLineFit(source.team)?.mat.color ?? canColor;
+        var start = source.transform.position;
+        foreach (var target in _linkedBeforeCut)
+        {
+            if (source.IsConnectedTo(target))
+            {
+                continue;
+            }
+
+            var end = target.transform.position;
+            var cross = Crossing(new Vector2(start.X, start.Z), new Vector2(end.X, end.Z), a, b);
+            cutSnap.Play(start, end, new Vector3(cross.X, 0f, cross.Y), color);
+        }
+    }
+
+    /// <summary>Where the link from <paramref name="p"/> to <paramref name="q"/> meets the swipe from <paramref name="a"/> to <paramref name="b"/> (on the ground); the link's middle when they are parallel.</summary>
+    private static Vector2 Crossing(Vector2 p, Vector2 q, Vector2 a, Vector2 b)
+    {
+        var link = q - p;
+        var swipe = b - a;
+        var denominator = (link.X * swipe.Y) - (link.Y * swipe.X);
+        if (MathF.Abs(denominator) < 1e-6f)
+        {
+            return (p + q) * 0.5f;
+        }
+
+        var along = (((a.X - p.X) * swipe.Y) - ((a.Y - p.Y) * swipe.X)) / denominator;
+        return p + (link * Math.Clamp(along, 0f, 1f));
+    }
+
+    /// <summary>The drag's look for <paramref name="shown"/>: the flowing line and white rings, or a grey broken line, a grey ring round the target and the reason's word.</summary>
+    private void ShowRefusal(LinkRefusal shown, bool overBuilding, bool force = false)
+    {
+        var refused = shown != LinkRefusal.None;
+        var changed = force || refused != (refusal != LinkRefusal.None);
+        refusal = shown;
+        if (changed && fromToLine != null)
+        {
+            var material = fromToLine.material;
+            material.color = refused ? cantColor : canColor;
+            material.mainTexture = refused ? BrokenLinePattern.Texture : LinePattern.Texture;
+            material.mainTextureScale = _canTextureScale;
+        }
+
+        if (changed && toRing != null)
+        {
+            toRing.color = refused ? cantColor : _canRingColor;
+        }
+
+        if (toCircle != null)
+        {
+            // Round the whole building, not just the finger's spot.
+            toCircle.localScale = new Vector3(refused && overBuilding ? 2.1f : 1f);
+        }
+
+        refusalLabel?.Show(shown);
     }
 
     private void ShowGestureMarkers(bool show)
     {
+        if (!show)
+        {
+            refusalLabel?.Show(LinkRefusal.None);
+        }
+
         fromCircle?.gameObject.SetActive(show);
         toCircle?.gameObject.SetActive(show);
         if (fromToLine != null)

@@ -20,7 +20,8 @@ public static class CursorFactory
         var cursor = root.AddComponent<Cursor>();
         var ring = new Material("Cursor ring") { color = Color.white.WithAlpha(0.9f), unlit = true, transparent = true };
         cursor.fromCircle = Ring(root, "From circle", ring, 1.05f, 1.3f);
-        cursor.toCircle = Ring(root, "To circle", ring, 0.55f, 0.75f);
+        cursor.toRing = new Material(ring) { name = "Cursor target ring" };
+        cursor.toCircle = Ring(root, "To circle", cursor.toRing, 0.55f, 0.75f);
 
         var lineNode = new GameObject("Drag line");
         lineNode.transform.SetParent(root.transform, worldPositionStays: false);
@@ -40,16 +41,31 @@ public static class CursorFactory
         trailNode.transform.SetParent(root.transform, worldPositionStays: false);
         trailNode.transform.localPosition = new Vector3(0f, 0.25f, 0f);
         var trail = trailNode.AddComponent<TrailRenderer>();
-        trail.time = 0.25f;
-        trail.minVertexDistance = 0.1f;
-        trail.startWidth = 0.28f;
-        trail.endWidth = 0f;
-        trail.startColor = Color.white;
-        trail.endColor = Color.white.WithAlpha(0f);
-        trail.sortingOrder = 6;
-        trail.sharedMaterial = new Material("Cut trail") { color = new Color(1f, 0.97f, 0.9f), unlit = true, transparent = true };
+        SlashTrail(trail, 0.5f, Color.white, 7);
+        trail.sharedMaterial = new Material("Cut trail") { color = new Color(1f, 0.98f, 0.92f), unlit = true, transparent = true };
         cursor.cutTrail = trail;
+
+        // A darker, wider trail under the bright one, so the slash reads on the light grounds too.
+        var edgeNode = new GameObject("Cut trail edge");
+        edgeNode.transform.SetParent(trailNode.transform, worldPositionStays: false);
+        var edge = edgeNode.AddComponent<TrailRenderer>();
+        SlashTrail(edge, 0.78f, new Color(0.10f, 0.14f, 0.28f, 0.55f), 6);
+        edge.sharedMaterial = new Material("Cut trail edge") { color = Color.white, unlit = true, transparent = true };
+        cursor.cutTrailEdge = edge;
+        cursor.cutSnap = CutSnap.Create(root.transform);
         return cursor;
+    }
+
+    /// <summary>A slash: full width at the finger, tapering to a fine tail over about 0.4 s.</summary>
+    private static void SlashTrail(TrailRenderer trail, float width, Color color, int order)
+    {
+        trail.time = 0.4f;
+        trail.minVertexDistance = 0.08f;
+        trail.startWidth = width;
+        trail.endWidth = width * 0.2f;
+        trail.startColor = color;
+        trail.endColor = color.WithAlpha(0f);
+        trail.sortingOrder = order;
     }
 
     private static Transform Ring(GameObject root, string name, Material material, float inner, float outer)

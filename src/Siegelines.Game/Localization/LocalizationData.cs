@@ -19,7 +19,6 @@ public sealed class LocalizationData
     private const int NoteColumn = 2;
 
     public FontAsset defaultFont = new("DejaVu Sans", "DejaVu Sans");
-    public FontAsset liberationSans = new("Liberation Sans", "Liberation Sans");
     public FontAsset russianFont = new("DejaVu Sans Cyrillic", "DejaVu Sans");
     public FontAsset chineseSFont = new("Noto Sans CJK SC", "DejaVu Sans", "SC");
     public FontAsset chineseTFont = new("Noto Sans CJK TC", "DejaVu Sans", "TC");
@@ -55,11 +54,11 @@ public sealed class LocalizationData
     public IReadOnlyDictionary<SystemLanguage, FontAsset> fontMapping => _fontMapping ??= new Dictionary<SystemLanguage, FontAsset>
     {
         [SystemLanguage.English] = defaultFont,
-        [SystemLanguage.French] = liberationSans,
-        [SystemLanguage.German] = liberationSans,
-        [SystemLanguage.Spanish] = liberationSans,
+        [SystemLanguage.French] = defaultFont,
+        [SystemLanguage.German] = defaultFont,
+        [SystemLanguage.Spanish] = defaultFont,
         [SystemLanguage.Italian] = defaultFont,
-        [SystemLanguage.Portuguese] = liberationSans,
+        [SystemLanguage.Portuguese] = defaultFont,
         [SystemLanguage.Chinese] = chineseSFont,
         [SystemLanguage.ChineseSimplified] = chineseSFont,
         [SystemLanguage.ChineseTraditional] = chineseTFont,

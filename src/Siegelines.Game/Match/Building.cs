@@ -215,12 +215,33 @@ public sealed class Building : Component
 
     public bool IsConnectedTo(Building b) => connectedBuildings.Contains(b);
 
-    public bool CanConnectToMoreBuildings() => !Frozen && ConnectionCount < maxConnectionCount;
+    public bool CanConnectToMoreBuildings() => CheckRoom() == LinkRefusal.None;
+
+    /// <summary>The first check that forbids a link to <paramref name="newBuilding"/>: the freeze, the limit, an existing link, the line of sight.</summary>
+    public LinkRefusal CheckLinkTo(Building newBuilding)
+    {
+        var room = CheckRoom();
+        if (room != LinkRefusal.None)
+        {
+            return room;
+        }
+
+        return IsConnectedTo(newBuilding) ? LinkRefusal.AlreadyLinked
+            : !CanReachBuilding(newBuilding) ? LinkRefusal.Blocked
+            : LinkRefusal.None;
+    }
+
+    /// <summary>The first check that forbids a link towards an empty spot: the freeze, the limit, the line of sight.</summary>
+    public LinkRefusal CheckLinkToSpot(Vector3 point)
+    {
+        var room = CheckRoom();
+        return room != LinkRefusal.None ? room : CanReachSpot(point) ? LinkRefusal.None : LinkRefusal.Blocked;
+    }
 
     /// <summary>Links to <paramref name="newBuilding"/> when the limit, the freeze and the line of sight allow it.</summary>
     public bool AttemptConnectTo(Building newBuilding)
     {
-        if (Frozen || ConnectionCount >= maxConnectionCount || IsConnectedTo(newBuilding) || !CanReachBuilding(newBuilding))
+        if (CheckLinkTo(newBuilding) != LinkRefusal.None)
         {
             return false;
         }
@@ -341,6 +362,9 @@ public sealed class Building : Component
         return !Physics.Raycast(ray, out var hit, float.PositiveInfinity, GetMask())
             || Vector3.Distance(hit.point, point) < 0.1f;
     }
+
+    private LinkRefusal CheckRoom() =>
+        Frozen ? LinkRefusal.Frozen : ConnectionCount >= maxConnectionCount ? LinkRefusal.NoFreeLink : LinkRefusal.None;
 
     /// <summary>Every other registered building this one can reach, in registration order; computed once, until the cache is cleared.</summary>
     public List<Building> GetBuildingsInReach()

@@ -25,6 +25,9 @@ public sealed class CoinContainerUi : BaseScreenUi
     /// <summary>The share of the gained amount that flies as coins when fewer are asked for.</summary>
     public const float ShowLessShare = 0.33f;
 
+    // The spread, in radians, of a burst given a direction.
+    private const float BurstFan = 1.1f;
+
     private readonly RandomGenerator _cosmetic = new(0x5eed);
 
     public Text? coinText;
@@ -69,8 +72,10 @@ public sealed class CoinContainerUi : BaseScreenUi
     /// random angle between <paramref name="radiusTmin"/> and <paramref name="radiusTmax"/> canvas
     /// widths away, and fly into the counter's icon, while the number counts from
     /// <paramref name="fromCoins"/> to <paramref name="toCoins"/> once they are on their way.
+    /// With a <paramref name="toward"/> direction the angles stay within a narrow fan around it,
+    /// so the coins can keep to one side of a screen's texts.
     /// </summary>
-    public void AnimateAmound(Vector2 fromPos, int fromCoins, int toCoins, bool showLess, float radiusTmin, float radiusTmax)
+    public void AnimateAmound(Vector2 fromPos, int fromCoins, int toCoins, bool showLess, float radiusTmin, float radiusTmax, Vector2 toward = default)
     {
         AudioManager.PlayCoins();
         var count = FlyingCoinCount(fromCoins, toCoins, showLess);
@@ -79,9 +84,11 @@ public sealed class CoinContainerUi : BaseScreenUi
             var parent = flyingCoinsParent ?? transform;
             var to = toCoinAnchor.canvasPosition;
             var width = CanvasScaler.referenceWidth;
+            var fan = toward == Vector2.Zero ? 6.28f : BurstFan;
+            var centre = toward == Vector2.Zero ? fan * 0.5f : MathF.Atan2(toward.X, toward.Y);
             for (var i = 0; i < count; i++)
             {
-                var angle = _cosmetic.value * 6.28f;
+                var angle = centre + ((_cosmetic.value - 0.5f) * fan);
                 var radius = width * (radiusTmin + (_cosmetic.value * (radiusTmax - radiusTmin)));
                 var burst = fromPos + (new Vector2(MathF.Sin(angle), MathF.Cos(angle)) * radius);
                 Fly(Pool.Spawn(flyingCoinTemplate, parent), fromPos, burst, to);

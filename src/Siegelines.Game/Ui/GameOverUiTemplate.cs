@@ -4,7 +4,7 @@ using Siegelines.Game.Localization;
 
 namespace Siegelines.Game.Ui;
 
-/// <summary>Builds the defeat screen: a darkened red backdrop, a retry mark, the level's title and the continue button.</summary>
+/// <summary>Builds the defeat screen: a darkened red backdrop, a home mark, the level's title and the continue button.</summary>
 public static class GameOverUiTemplate
 {
     /// <summary>The screen's template; the style and layout are read each time it builds.</summary>
@@ -18,7 +18,8 @@ public static class GameOverUiTemplate
         ScreenParts.Backdrop(root.transform, tuning.lossBackground);
 
         var mark = ScreenParts.At(root.transform, "Mark", 0f, tuning.badgeY, new Vector2(tuning.badgeSize));
-        UiKit.DropShadow(ScreenParts.Badge(mark.transform, "Retry", tuning.lossColor, 13, tuning.badgeSize), style);
+        // Continue leads to the menu, so the mark is the menu's house rather than a retry arrow.
+        UiKit.DropShadow(ScreenParts.Badge(mark.transform, "Home", tuning.lossColor, 12, tuning.badgeSize), style);
 
         var title = ScreenParts.At(root.transform, "Title", 0f, tuning.titleY, new Vector2(1000f, tuning.titleFontSize * 2.3f));
         screen.levelText = ScreenParts.Title(title, style, tuning.titleFontSize);

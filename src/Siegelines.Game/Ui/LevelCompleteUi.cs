@@ -30,10 +30,16 @@ public abstract class LevelCompleteUi : BaseScreenUi
     /// <summary>How long the claim waits before its video.</summary>
     public const float VideoDelaySeconds = 2f;
 
-    /// <summary>How far out flying coins burst, in canvas widths.</summary>
-    public const float BurstRadiusMin = 0.2f;
+    /// <summary>How far out coins burst beside the reward panel, in canvas widths: they stay within the screen's margin.</summary>
+    public const float AsideRadiusMin = 0.03f;
 
-    public const float BurstRadiusMax = 0.25f;
+    public const float AsideRadiusMax = 0.07f;
+
+    // Outwards and a little up, towards the counter in the top right corner.
+    private static readonly Vector2 AsideDirection = new(1f, 0.45f);
+
+    // Canvas units out from the panel's right end, where the burst starts.
+    private const float AsideGap = 12f;
 
     public const string InterstitialPlacement = "level_complete";
 
@@ -112,6 +118,7 @@ public abstract class LevelCompleteUi : BaseScreenUi
         menuButtonHandler?.UpdateLoc();
         if (rewardText != null)
         {
+            DOTween.Kill(rewardText);
             rewardText.text = string.Empty;
             LocManager.UpdateTMP(rewardText);
         }
@@ -223,10 +230,7 @@ public abstract class LevelCompleteUi : BaseScreenUi
         yield return Wait.Seconds(1f);
 
         coinsEarned = _totalCoinsEarned = gameManager?.WinCoinsKept ?? CalculateCoinsEarned();
-        if (rewardText != null)
-        {
-            rewardText.text = LocManager.Get("Generic.Reward") + ": <sprite=0> " + coinsEarned.ToString(CultureInfo.InvariantCulture);
-        }
+        ShowReward(0);
 
         if (rewardPanel != null)
         {
@@ -236,7 +240,8 @@ public abstract class LevelCompleteUi : BaseScreenUi
             rewardPanel.transform.DOScale(1f, 0.25f).SetEase(Ease.OutBack);
         }
 
-        counter?.AnimateAmound(CoinsFrom(rewardText), from, from + coinsEarned, true, BurstRadiusMin, BurstRadiusMax);
+        counter?.AnimateAmound(CoinsBeside(), from, from + coinsEarned, true, AsideRadiusMin, AsideRadiusMax, AsideDirection);
+        CountReward(coinsEarned);
 
         showMultiplier = coinsEarned >= MultiplierThreshold && sdk.IsRewardedVideoAvailable() && !_wasTutorial;
         if (showMultiplier)
@@ -292,7 +297,7 @@ public abstract class LevelCompleteUi : BaseScreenUi
         var current = gameManager?.Coins ?? 0;
         var extra = CalculateCoinsFromMeter() - coinsEarned;
         _totalCoinsEarned += extra;
-        counter?.AnimateAmound(CoinsFrom(null), current, current + extra, true, BurstRadiusMin, BurstRadiusMax);
+        counter?.AnimateAmound(CoinsBeside(), current, current + extra, true, AsideRadiusMin, AsideRadiusMax, AsideDirection);
         yield return Wait.Seconds(VideoDelaySeconds);
         PublisherSdk.Instance.ShowRewardedVideo(watched =>
         {
@@ -329,14 +334,46 @@ public abstract class LevelCompleteUi : BaseScreenUi
 
     private GameUi? Registry() => gameUi ?? GameUi.Instance;
 
-    // Where coins burst from: the reward line, or the middle of the screen.
-    private Vector2 CoinsFrom(Text? text)
+    // Where coins burst from: the reward panel's right end (the counter's side), so that neither
+    // the burst nor the flight up to the counter crosses the title or the reward line.
+    private Vector2 CoinsBeside()
     {
-        if (text != null)
+        var panel = rewardPanel?.GetComponent<RectTransform>();
+        if (panel != null)
         {
-            return text.rectTransform.worldRect.center;
+            // The panel's own width, not its bounds: it is still popping in from a smaller scale.
+            var centre = panel.worldRect.center;
+            return new Vector2(centre.X + (panel.rect.width * 0.5f) + AsideGap, centre.Y);
         }
 
         return GetComponent<RectTransform>()?.worldRect.center ?? (CanvasScaler.referenceResolution * 0.5f);
+    }
+
+    private void ShowReward(int amount)
+    {
+        if (rewardText != null)
+        {
+            rewardText.text = LocManager.Get("Generic.Reward") + ": <sprite=0> " + amount.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>The reward line counts up from 0 to <paramref name="amount"/> while the coins land in the counter.</summary>
+    private void CountReward(int amount)
+    {
+        if (rewardText == null)
+        {
+            return;
+        }
+
+        DOTween.Kill(rewardText);
+        var shown = 0;
+        DOTween.To(() => shown, value =>
+            {
+                shown = value;
+                ShowReward(value);
+            }, amount, CoinContainerUi.CountSeconds)
+            .SetEase(Ease.Linear)
+            .SetDelay(CoinContainerUi.CountDelaySeconds)
+            .SetTarget(rewardText);
     }
 }

@@ -101,7 +101,7 @@ public sealed class MainMenuUi : BaseScreenUi
         quitCard?.SetActive(false);
     }
 
-    /// <summary>The play button, and each entry enabled exactly when the registry holds its screen.</summary>
+    /// <summary>The play button, and each entry shown and enabled exactly when the registry holds its screen.</summary>
     public void Refresh()
     {
         startButton?.SetActive(true);
@@ -177,6 +177,8 @@ public sealed class MainMenuUi : BaseScreenUi
             return;
         }
 
+        // An entry whose screen does not exist is not shown at all: a dead button says nothing.
+        button.gameObject.SetActive(enabled);
         button.interactable = enabled;
         if (button.gameObject.GetComponent<CustomButton>() is { } press)
         {

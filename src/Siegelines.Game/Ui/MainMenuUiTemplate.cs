@@ -7,7 +7,7 @@ using Siegelines.Game.Localization;
 namespace Siegelines.Game.Ui;
 
 /// <summary>
-/// Builds the main menu in the layout of <see cref="MenuTuning"/>: the logo ribbon at the top,
+/// Builds the main menu in the layout of <see cref="MenuTuning"/>: the logo's title plate at the top,
 /// the entries down the right edge under the coin counter, and at the bottom the level plate over
 /// the big play button, leaving the middle to the menu scene's avatar.
 /// </summary>
@@ -15,6 +15,11 @@ public static class MainMenuUiTemplate
 {
     /// <summary>The screen's template; the style and layout are read each time it builds.</summary>
     public static Template Create() => new(nameof(MainMenuUi), Build);
+
+    // How far the logo's face stands above its base, in canvas units.
+    private const float LogoDepth = 18f;
+
+    private static readonly Color LogoGold = new(1f, 0.90f, 0.45f);
 
     private static GameObject Build()
     {
@@ -84,19 +89,42 @@ public static class MainMenuUiTemplate
 
     private static void BuildLogo(MainMenuUi menu, RectTransform root, UiStyle style, MenuTuning tuning)
     {
+        // A title plate: a dark outline, a deep base under a raised face (the bevel's depth), a
+        // light upper half and rim on the face (its lit bevel), a gold title and a crown on top.
         var logoRect = ScreenParts.At(root.transform, "Logo", 0f, tuning.logoY, new Vector2(920f, 250f));
-        var ribbon = UiKit.Fill(UiKit.Stretch(UiKit.Node(logoRect.transform, "Ribbon")), style.accentFace, 60f);
-        UiKit.DropShadow(ribbon, style);
-        var inner = UiKit.Stretch(UiKit.Node(logoRect.transform, "Inner"), 16f);
-        UiKit.Fill(inner, style.accentBase.WithAlpha(0.4f), 46f);
-        var title = UiKit.Label(UiKit.Stretch(UiKit.Node(logoRect.transform, "Title"), 28f), style, tuning.logoText, tuning.logoFontSize);
+        var outline = UiKit.Fill(UiKit.Stretch(UiKit.Node(logoRect.transform, "Outline"), -10f), style.textOutlineColor, 70f);
+        UiKit.DropShadow(outline, style);
+        var depth = UiKit.Stretch(UiKit.Node(logoRect.transform, "Base"));
+        UiKit.Fill(depth, style.accentBase, 60f);
+        var faceRect = UiKit.Stretch(UiKit.Node(logoRect.transform, "Ribbon"));
+        faceRect.offsetMin = new Vector2(0f, LogoDepth);
+        var ribbon = UiKit.Fill(faceRect, style.accentFace, 60f);
+        var lit = UiKit.Node(faceRect.transform, "Bevel light");
+        lit.anchorMin = new Vector2(0f, 0.5f);
+        lit.anchorMax = Vector2.One;
+        lit.offsetMin = new Vector2(10f, 0f);
+        lit.offsetMax = new Vector2(-10f, -10f);
+        UiKit.Fill(lit, Color.white.WithAlpha(0.16f), 50f);
+        var rim = UiKit.Fill(UiKit.Stretch(UiKit.Node(faceRect.transform, "Rim"), 8f), Color.clear, 52f);
+        var rimLine = rim.gameObject.AddComponent<Outline>();
+        rimLine.effectColor = Color.white.WithAlpha(0.35f);
+        rimLine.effectDistance = new Vector2(3f, -3f);
+
+        var titleRect = UiKit.Stretch(UiKit.Node(faceRect.transform, "Title"), 28f);
+        var title = UiKit.Label(titleRect, style, tuning.logoText, tuning.logoFontSize);
         title.enableAutoSizing = true;
         title.fontSizeMin = 48f;
         title.fontSizeMax = tuning.logoFontSize;
-        var crowns = UiKit.Place(UiKit.Node(logoRect.transform, "Crown"), new Vector2(0.5f, 1f), new Vector2(0f, 70f), new Vector2(130f));
+        title.color = LogoGold;
+        titleRect.gameObject.GetComponent<Outline>()!.effectDistance = new Vector2(7f, -7f);
+
+        var crowns = UiKit.Place(UiKit.Node(logoRect.transform, "Crown"), new Vector2(0.5f, 1f), new Vector2(0f, 56f), new Vector2(112f));
         var crown = crowns.gameObject.AddComponent<Image>();
         crown.sprite = Sprite.Icon(1);
         crown.raycastTarget = false;
+        var crownLine = crowns.gameObject.AddComponent<Outline>();
+        crownLine.effectColor = style.textOutlineColor;
+        crownLine.effectDistance = new Vector2(4f, -4f);
         UiKit.DropShadow(crown, style);
 
         var battle = UiKit.Place(UiKit.Node(logoRect.transform, "Battle mark"), new Vector2(0.5f, 0f), new Vector2(0f, -70f), new Vector2(120f));

@@ -13,10 +13,10 @@ public sealed record ResultTuning
     public const string ContentPath = "ui/results";
 
     /// <summary>The dimmed background of a won level.</summary>
-    public Color winBackground { get; init; } = new(0.05f, 0.08f, 0.20f, 0.84f);
+    public Color winBackground { get; init; } = new(0.05f, 0.08f, 0.20f, 0.94f);
 
     /// <summary>The dimmed background of a lost level.</summary>
-    public Color lossBackground { get; init; } = new(0.16f, 0.05f, 0.10f, 0.88f);
+    public Color lossBackground { get; init; } = new(0.16f, 0.05f, 0.10f, 0.95f);
 
     /// <summary>The claim button's face and base (the green button).</summary>
     public Color claimFace { get; init; } = new(0.36f, 0.80f, 0.30f);

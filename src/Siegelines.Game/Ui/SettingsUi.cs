@@ -2,6 +2,7 @@ using Siegelines.Engine.Data;
 using Siegelines.Engine.Objects;
 using Siegelines.Engine.UI;
 using Siegelines.Game.Audio;
+using Siegelines.Game.Localization;
 using Siegelines.Game.Services;
 
 namespace Siegelines.Game.Ui;
@@ -50,8 +51,8 @@ public sealed class SettingsUi : BaseScreenUi
     /// <summary>Fresh labels, and the question whether the privacy button belongs here.</summary>
     public override void OnOpen()
     {
-        onString = "ON";
-        offString = "OFF";
+        onString = LocManager.Get("Settings.On");
+        offString = LocManager.Get("Settings.Off");
         UpdateAudioText();
         UpdateVibrationText();
         gdprButton?.SetActive(false);

@@ -20,10 +20,11 @@ public static class SettingsUiTemplate
         var style = UiStyle.Load();
         var tuning = MenuTuning.Load();
         var (rootObject, root, settings) = ScreenParts.Root<SettingsUi>(nameof(SettingsUi));
-        ScreenParts.Backdrop(root.transform, new Color(0.03f, 0.05f, 0.12f, 0.55f));
+        ScreenParts.Backdrop(root.transform, new Color(0.03f, 0.05f, 0.12f, 0.72f));
 
+        // Opaque, so the menu's avatar does not show through the rows.
         var panel = UiKit.Panel(root.transform, "Panel", style, 56f);
-        panel.color = panel.color.WithAlpha(0.94f);
+        panel.color = panel.color.WithAlpha(1f);
         UiKit.Place(panel.rectTransform, new Vector2(0.5f), Vector2.Zero, new Vector2(tuning.settingsWidth, tuning.settingsHeight));
         var top = new Vector2(0.5f, 1f);
 

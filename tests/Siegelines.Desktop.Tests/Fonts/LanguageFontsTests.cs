@@ -9,6 +9,7 @@ namespace Siegelines.Desktop.Tests.Fonts;
 public sealed unsafe class LanguageFontsTests : IDisposable
 {
     private const string CjkCollection = "/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc";
+    private const string CjkBoldCollection = "/usr/share/fonts/opentype/noto/NotoSansCJK-Bold.ttc";
     private const string LiberationFolder = "/usr/share/fonts/truetype/liberation";
 
     private readonly string _folder = Directory.CreateTempSubdirectory("siegelines-language-fonts-").FullName;
@@ -21,11 +22,11 @@ public sealed unsafe class LanguageFontsTests : IDisposable
     public static TheoryData<SystemLanguage, string, string> Languages => new()
     {
         { SystemLanguage.English, "Level Complete", "DejaVu Sans" },
-        { SystemLanguage.French, "Défi du jour", "Liberation Sans" },
-        { SystemLanguage.German, "Auffüllen", "Liberation Sans" },
-        { SystemLanguage.Spanish, "¡Recoge las coronas!", "Liberation Sans" },
+        { SystemLanguage.French, "Défi du jour", "DejaVu Sans" },
+        { SystemLanguage.German, "Auffüllen", "DejaVu Sans" },
+        { SystemLanguage.Spanish, "¡Recoge las coronas!", "DejaVu Sans" },
         { SystemLanguage.Italian, "Più tardi", "DejaVu Sans" },
-        { SystemLanguage.Portuguese, "Nível Concluído", "Liberation Sans" },
+        { SystemLanguage.Portuguese, "Nível Concluído", "DejaVu Sans" },
         { SystemLanguage.Indonesian, "Tantangan Harian", "DejaVu Sans" },
         { SystemLanguage.Russian, "Уровень пройден", "DejaVu Sans" },
         { SystemLanguage.Chinese, "关卡完成", "Noto Sans CJK SC" },
@@ -61,6 +62,32 @@ public sealed unsafe class LanguageFontsTests : IDisposable
             Assert.True(drawnBy.HasGlyph(rune.Value), $"{rune} of {requested}");
             Assert.True(HasInk(drawnBy, rune.Value), $"{rune} of {requested} rasterises to nothing");
         }
+    }
+
+    [SkippableTheory]
+    [InlineData(SystemLanguage.Japanese, "レベル", true)]
+    [InlineData(SystemLanguage.ChineseSimplified, "关卡", true)]
+    [InlineData(SystemLanguage.Korean, "레벨", false)]
+    public void Load_BoldTextInCjk_UsesTheBoldCjkFace_OrTheRegularOneWhereBoldIsMissing(SystemLanguage requested, string sample, bool boldInstalled)
+    {
+        Skip.If(TestFonts.MissingReason != null, TestFonts.MissingReason);
+        Skip.IfNot(File.Exists(CjkCollection) && File.Exists(CjkBoldCollection), "Noto Sans CJK in both weights is not installed (fonts-noto-cjk)");
+        File.Copy(TestFonts.Regular, Path.Combine(_folder, "DejaVuSans.ttf"));
+        File.Copy(TestFonts.Bold, Path.Combine(_folder, "DejaVuSans-Bold.ttf"));
+        File.CreateSymbolicLink(Path.Combine(_folder, "NotoSansCJK-Regular.ttc"), CjkCollection);
+        if (boldInstalled)
+        {
+            File.CreateSymbolicLink(Path.Combine(_folder, "NotoSansCJK-Bold.ttc"), CjkBoldCollection);
+        }
+
+        var fonts = LanguageFonts.Load(requested, ShippedTable(), null, new FontLocator([_folder]), out var language);
+
+        Assert.Equal(requested, language);
+        Assert.Equal(0, Log.CountKept(LogLevel.Warning, ""));
+        var bold = fonts.Bold!;
+        var drawnBy = bold.Faces[bold.FaceOf(char.ConvertToUtf32(sample, 0))];
+        Assert.Equal(boldInstalled, drawnBy.FullName.EndsWith("Bold", StringComparison.Ordinal));
+        Assert.StartsWith("Noto Sans CJK", drawnBy.FullName, StringComparison.Ordinal);
     }
 
     [SkippableTheory]

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Siegelines.Engine.Platform;
 using Siegelines.Game.Audio;
+using Siegelines.Game.Input;
+using Siegelines.Game.Localization;
 using Siegelines.Game.Match;
 using Siegelines.Game.Tests.Match;
 
@@ -151,6 +153,49 @@ public sealed class CursorTests
         Assert.Equal(0, board[1].ConnectionCount);
         first.Release();
         Assert.True(board[1].IsConnectedTo(board[2]));
+    }
+
+    [Theory]
+    [InlineData("free", LinkRefusal.None)]
+    [InlineData("frozen", LinkRefusal.Frozen)]
+    [InlineData("every link in use", LinkRefusal.NoFreeLink)]
+    [InlineData("already linked", LinkRefusal.AlreadyLinked)]
+    [InlineData("wall before the building", LinkRefusal.Blocked)]
+    [InlineData("wall before the spot", LinkRefusal.Blocked)]
+    public void Drag_ShowsTheReasonOfTheCheckThatFails_AndTheReleaseAgrees(string setup, LinkRefusal expected)
+    {
+        var layout = Board(blueStart: setup == "every link in use" ? 5 : 20);
+        if (setup.StartsWith("wall", StringComparison.Ordinal))
+        {
+            layout.Wall(0f, -4f, 0.6f, 3f);
+        }
+
+        using var board = LevelBoard.Load(layout);
+        var source = board[1];
+        source.Frozen = setup == "frozen";
+        var linksBefore = setup switch
+        {
+            "every link in use" => source.AttemptConnectTo(board[3]) ? 1 : -1,
+            "already linked" => source.AttemptConnectTo(board[2]) ? 1 : -1,
+            _ => 0,
+        };
+        var target = setup == "wall before the spot" ? board.Screen(new Vector3(1f, 0f, -4f)) : board.Screen(2);
+
+        var pointer = board.Pointer().PressAt(board.Screen(1)).MoveTo(target, 10);
+
+        var cursor = board.Cursor;
+        Assert.Equal(expected, cursor.refusal);
+        Assert.Equal(expected, cursor.refusalLabel!.Shown);
+        Assert.Equal(expected == LinkRefusal.None, cursor.ShowsCanColor);
+        if (RefusalLabel.KeyOf(expected) is { } key)
+        {
+            Assert.Equal(LocManager.Get(key), cursor.refusalLabel.word!.text);
+        }
+
+        pointer.Release();
+        var linked = expected == LinkRefusal.None && setup != "wall before the spot";
+        Assert.Equal(linksBefore + (linked ? 1 : 0), source.ConnectionCount);
+        Assert.Equal(LinkRefusal.None, cursor.refusalLabel.Shown);
     }
 
     [Fact]

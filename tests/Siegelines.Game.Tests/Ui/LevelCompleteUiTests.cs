@@ -10,6 +10,9 @@ public sealed class LevelCompleteUiTests
     // The opening has shown its buttons: 0.6 s, 0.1 s, 1 s for the reward, 1 s more before an offer.
     private const float ButtonsAfter = 3f;
 
+    // The reward shows at 1.7 s and counts while the coins land in the counter.
+    private const float RewardCountedAfter = 1.7f + CoinContainerUi.CountDelaySeconds + CoinContainerUi.CountSeconds + 0.1f;
+
     [Theory]
     [InlineData(5, 49, DesktopRewardedVideos.Watched, false)]
     [InlineData(5, 50, DesktopRewardedVideos.Watched, true)]
@@ -27,8 +30,22 @@ public sealed class LevelCompleteUiTests
         Assert.Equal(offered, screen.meter!.gameObject.activeSelf);
         Assert.Equal(offered, screen.adButtonContent!.activeSelf);
         Assert.Equal(offered, screen.button!.buttonText!.text.StartsWith("Claim +", StringComparison.Ordinal));
-        Assert.Equal("Reward: <sprite=0> " + reward, screen.rewardText!.text);
         Assert.Equal(reward, flow.Manager.Coins);
+        flow.Seconds(RewardCountedAfter - ButtonsAfter);
+        Assert.Equal("Reward: <sprite=0> " + reward, screen.rewardText!.text);
+    }
+
+    [Theory]
+    [InlineData(1.8f, "Reward: <sprite=0> 0")]
+    [InlineData(RewardCountedAfter, "Reward: <sprite=0> 60")]
+    public void RewardLine_CountsUpFromZero_AsTheCoinsLand(float seconds, string expected)
+    {
+        using var flow = BetweenLevels.Menu(5, 60, DesktopRewardedVideos.None);
+
+        var screen = BetweenLevels.Win(flow);
+        flow.Seconds(seconds);
+
+        Assert.Equal(expected, screen.rewardText!.text);
     }
 
     [Theory]

@@ -19,6 +19,7 @@ public sealed class MainMenuUiTests
         Assert.True(ui.coinContainerUi!.gameObject.activeSelf);
         Assert.Equal("1,234", ui.coinContainerUi.coinText!.text);
         Assert.Equal((true, false, false), (menu.settingsButton!.interactable, menu.shopButton!.interactable, menu.customizationButton!.interactable));
+        Assert.Equal((true, false, false), (menu.settingsButton.gameObject.activeSelf, menu.shopButton.gameObject.activeSelf, menu.customizationButton.gameObject.activeSelf));
     }
 
     [Fact]
