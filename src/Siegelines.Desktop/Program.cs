@@ -7,6 +7,7 @@ using Siegelines.Engine.Platform;
 using Siegelines.Engine.Storage;
 using Siegelines.Game.Bots;
 using Siegelines.Game.Flow;
+using Siegelines.Game.Progression;
 using Siegelines.Game.Levels;
 using Siegelines.Game.Services;
 
@@ -122,6 +123,17 @@ internal static class Program
                 }
             }
 
+            // A layout run shows these without storing them; the campaign starts from them.
+            if (options.Layout == null && replay == null && options.Region is { } region)
+            {
+                world.Settings.SetInt(RegionsManager.CurrentRegionKey, (int)region);
+            }
+
+            if (options.Layout == null && replay == null && options.Coins is { } coins)
+            {
+                world.Settings.SetInt(GameManager.CoinsKey, coins);
+            }
+
             // Made before "Main", which keeps it: a battle value of the command line must be in place before the first bot.
             var bots = BotManager.CreateFromContent();
             bots.CurrentBattleModeValue = options.BattleValues?[0];
@@ -145,7 +157,7 @@ internal static class Program
             else if (options.Layout != null)
             {
                 var level = options.Level ?? 1;
-                if (!SimulationRunner.TryReadLayout(options.Layout, Console.Error, out var text) || !StartLayout(text, Path.GetFileName(options.Layout), level, options.Mode, options.Seed))
+                if (!SimulationRunner.TryReadLayout(options.Layout, Console.Error, out var text) || !StartLayout(text, Path.GetFileName(options.Layout), level, options.Mode, options.Seed, options.Region, options.Coins))
                 {
                     return LayoutRejectedExitCode;
                 }
@@ -221,7 +233,7 @@ internal static class Program
     /// Checks the layout before anything is built and hands it to the game manager, which plays it
     /// once "Main" is up, outside the campaign's progress. False (reported) when it is rejected.
     /// </summary>
-    private static bool StartLayout(string text, string name, int level, EGameMode mode, int seed)
+    private static bool StartLayout(string text, string name, int level, EGameMode mode, int seed, RegionsManager.VisualRegion? region = null, int? coins = null)
     {
         if (!LevelLayoutParser.TryParse(text, name, out _, out var error))
         {
@@ -229,7 +241,7 @@ internal static class Program
             return false;
         }
 
-        GameManager.LayoutRun = new LayoutRun(text, name, level, mode, seed);
+        GameManager.LayoutRun = new LayoutRun(text, name, level, mode, seed) { Region = region, Coins = coins };
         return true;
     }
 }

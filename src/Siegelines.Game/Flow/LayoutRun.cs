@@ -1,3 +1,5 @@
+using Siegelines.Game.Progression;
+
 namespace Siegelines.Game.Flow;
 
 /// <summary>
@@ -5,4 +7,11 @@ namespace Siegelines.Game.Flow;
 /// simulated match): played as level <paramref name="Level"/> in <paramref name="Mode"/> with the
 /// shared generator seeded with <paramref name="Seed"/>, and nothing of it is persisted.
 /// </summary>
-public sealed record LayoutRun(string Text, string Name, int Level, EGameMode Mode, int Seed);
+public sealed record LayoutRun(string Text, string Name, int Level, EGameMode Mode, int Seed)
+{
+    /// <summary>The region of scenery the board is shown in; none (the plain ground) when null.</summary>
+    public RegionsManager.VisualRegion? Region { get; init; }
+
+    /// <summary>The coin balance shown during the run; the stored one when null.</summary>
+    public int? Coins { get; init; }
+}
