@@ -17,12 +17,12 @@ namespace Siegelines.Game.Fx;
 /// </summary>
 public static class RegionSceneries
 {
-    /// <summary>Props stay outside this radius around the board's centre.</summary>
-    public const float ClearRadius = 16f;
+    /// <summary>Props stay outside this ellipse around the board's centre (half widths along x and z), just past the outermost buildings.</summary>
+    public static readonly System.Numerics.Vector2 ClearRadius = new(13.5f, 15f);
 
     private const float GroundSize = 220f;
     private const float GroundCentreZ = 20f;
-    private const int PropCount = 46;
+    private const int PropCount = 60;
 
     /// <summary>The scenery templates, indexed by region.</summary>
     public static Template[] Templates { get; } =
@@ -43,10 +43,10 @@ public static class RegionSceneries
     private static readonly RegionLook[] Looks =
     [
         new(new Color(0.60f, 0.73f, 0.52f), new Color(0.38f, 0.55f, 0.33f), new Color(0.58f, 0.62f, 0.60f), new Color(1f, 0.97f, 0.90f), 0.82f, new Color(0.74f, 0.84f, 0.86f)),
-        new(new Color(0.87f, 0.80f, 0.62f), new Color(0.25f, 0.66f, 0.76f), new Color(0.64f, 0.64f, 0.62f), new Color(1f, 0.96f, 0.86f), 0.80f, new Color(0.76f, 0.88f, 0.94f)),
+        new(new Color(0.76f, 0.74f, 0.64f), new Color(0.25f, 0.62f, 0.74f), new Color(0.64f, 0.64f, 0.62f), new Color(1f, 0.96f, 0.86f), 0.80f, new Color(0.76f, 0.88f, 0.94f)),
         new(new Color(0.80f, 0.85f, 0.90f), new Color(0.62f, 0.74f, 0.86f), new Color(0.56f, 0.60f, 0.68f), new Color(0.92f, 0.96f, 1f), 0.78f, new Color(0.84f, 0.90f, 0.96f)),
         new(new Color(0.46f, 0.42f, 0.41f), new Color(0.26f, 0.22f, 0.22f), new Color(0.56f, 0.50f, 0.50f), new Color(1f, 0.86f, 0.72f), 0.86f, new Color(0.42f, 0.32f, 0.30f)),
-        new(new Color(0.84f, 0.71f, 0.50f), new Color(0.74f, 0.56f, 0.36f), new Color(0.62f, 0.60f, 0.58f), new Color(1f, 0.94f, 0.82f), 0.86f, new Color(0.90f, 0.82f, 0.70f)),
+        new(new Color(0.74f, 0.63f, 0.49f), new Color(0.70f, 0.52f, 0.34f), new Color(0.62f, 0.60f, 0.58f), new Color(1f, 0.94f, 0.82f), 0.86f, new Color(0.90f, 0.82f, 0.70f)),
     ];
 
     private static readonly Mesh ConeMesh = MeshFactory.Cone(8);
@@ -131,9 +131,9 @@ public static class RegionSceneries
         for (var i = 0; i < PropCount; i++)
         {
             var angle = random.Range(0f, MathF.Tau);
-            var radius = random.Range(ClearRadius + 1f, 48f);
-            var at = new Vector3(MathF.Cos(angle) * radius * 1.1f, 0f, 6f + (MathF.Sin(angle) * radius));
-            if (new Vector2(at.X / ClearRadius, at.Z / ClearRadius).LengthSquared() < 1f)
+            var radius = random.Range(ClearRadius.X, 44f);
+            var at = new Vector3(MathF.Cos(angle) * radius, 0f, 4f + (MathF.Sin(angle) * radius * 1.2f));
+            if (new Vector2(at.X / ClearRadius.X, at.Z / ClearRadius.Y).LengthSquared() < 1f)
             {
                 continue;
             }

@@ -56,7 +56,7 @@ public static class MainMenuUiTemplate
 
     /// <summary>
     /// The region controls: the button that buys the next region at the top of the left edge,
-    /// with its price under it, and the region strip over the level plate.
+    /// with its price under it, and the region strip under the logo.
     /// </summary>
     private static void BuildRegionControls(MainMenuUi menu, RectTransform content, RectTransform safe, UiStyle style, MenuTuning tuning)
     {
@@ -74,7 +74,7 @@ public static class MainMenuUiTemplate
         var price = UiKit.Place(UiKit.Node(root.transform, "Price"), new Vector2(0.5f, 0f), new Vector2(0f, -52f), new Vector2(size + 60f, 64f));
         menu.newRegionCostText = UiKit.Label(price, style, string.Empty, 46f);
 
-        menu.regionProgress = RegionProgressUiTemplate.Build(content, style, new Vector2(0.5f, 0f), new Vector2(0f, tuning.levelY + 210f));
+        menu.regionProgress = RegionProgressUiTemplate.Build(content, style, new Vector2(0.5f, 0f), new Vector2(0f, tuning.logoY - 305f));
         menu.regionProgress.gameObject.SetActive(false);
     }
 

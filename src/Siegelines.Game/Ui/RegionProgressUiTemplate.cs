@@ -7,7 +7,7 @@ namespace Siegelines.Game.Ui;
 /// <summary>Builds the region strip: a panel with the bar, four numbered milestones along it, and the next region's icon at its end.</summary>
 public static class RegionProgressUiTemplate
 {
-    public static readonly Vector2 Size = new(820f, 150f);
+    public static readonly Vector2 Size = new(640f, 150f);
 
     private static readonly float[] MilestonesAt = [0.2f, 0.4f, 0.6f, 0.8f];
     private static readonly Color Reached = new(1f, 0.80f, 0.22f);
@@ -22,8 +22,8 @@ public static class RegionProgressUiTemplate
         UiKit.Place(panel.rectTransform, anchor, position, Size);
         var strip = panel.gameObject.AddComponent<RegionProgressUi>();
 
-        var barLength = Size.X - 230f;
-        var track = UiKit.Place(UiKit.Node(panel.transform, "Track"), new Vector2(0f, 0.5f), new Vector2(50f + (barLength / 2f), -18f), new Vector2(barLength, 30f));
+        var barLength = Size.X - 210f;
+        var track = UiKit.Place(UiKit.Node(panel.transform, "Track"), new Vector2(0f, 0.5f), new Vector2(45f, -18f), new Vector2(barLength, 30f));
         UiKit.Fill(track, Ahead, 15f);
         var fillRect = UiKit.Stretch(UiKit.Node(track.transform, "Fill"));
         var fill = UiKit.Fill(fillRect, Reached, 15f);
@@ -49,7 +49,7 @@ public static class RegionProgressUiTemplate
         }
 
         strip.nodes = nodes;
-        var iconRect = UiKit.Place(UiKit.Node(panel.transform, "Next region"), new Vector2(1f, 0.5f), new Vector2(-95f, 0f), new Vector2(120f));
+        var iconRect = UiKit.Place(UiKit.Node(panel.transform, "Next region"), new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(120f));
         UiKit.Fill(UiKit.Stretch(UiKit.Node(iconRect.transform, "Disc")), style.accentFace, 60f);
         var icon = UiKit.Icon(iconRect.transform, "Icon", 15, Color.white, 96f);
         strip.icon = icon;
