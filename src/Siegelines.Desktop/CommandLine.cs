@@ -4,6 +4,7 @@ using Siegelines.Desktop.Options;
 using Siegelines.Game.Bots;
 using Siegelines.Game.Flow;
 using Siegelines.Game.Localization;
+using Siegelines.Game.Progression;
 using Siegelines.Game.Services;
 
 namespace Siegelines.Desktop;
@@ -101,6 +102,12 @@ internal sealed record CommandLine
 
     /// <summary>The mode a <see cref="Layout"/> is played in: the campaign, or a battle against the configurations picked by <see cref="BattleValues"/>.</summary>
     public EGameMode Mode { get; init; } = EGameMode.CAMPAIGN;
+
+    /// <summary>The region of scenery stored before start-up (shown only, with a <see cref="Layout"/>); null to keep the stored one.</summary>
+    public RegionsManager.VisualRegion? Region { get; init; }
+
+    /// <summary>The coin balance stored before start-up (shown only, with a <see cref="Layout"/>); null to keep the stored one.</summary>
+    public int? Coins { get; init; }
 
     /// <summary>The battle values played in the battle mode (one unless simulating); null in the campaign.</summary>
     public IReadOnlyList<float>? BattleValues { get; init; }

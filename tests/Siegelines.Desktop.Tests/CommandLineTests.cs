@@ -54,6 +54,9 @@ public sealed class CommandLineTests
         { ["--cohort", "B"], "--cohort is one of auto_start, crown_collection, not 'B'" },
         { ["--level", "-1"], "--level needs a whole number of 0 or more" },
         { ["--levels", "0"], "--levels needs a whole number above 0" },
+        { ["--region", "SWAMP"], "--region is FOREST, BEACH, ICE, LAVA, DESERT or a number from 0 to 4, not 'SWAMP'" },
+        { ["--region", "5"], "not '5'" },
+        { ["--coins", "-1"], "--coins needs a whole number of 0 or more" },
         { ["--levels", "3", "--layout", TestContent.Layout("duel.json")], "--levels counts the levels of the campaign" },
         { ["--category", "control.json"], "--category needs --simulate" },
         { ["--simulate", "5", "--category", "control.json", "--layout", TestContent.Layout("duel.json")], "cannot be combined" },
@@ -103,6 +106,17 @@ public sealed class CommandLineTests
             },
             options);
         Assert.Equal(["/a", "/b"], options.FontDirs);
+    }
+
+    [Theory]
+    [InlineData("desert", Game.Progression.RegionsManager.VisualRegion.DESERT)]
+    [InlineData("2", Game.Progression.RegionsManager.VisualRegion.ICE)]
+    public void Parse_RegionAndCoins_ReadTheirValues(string region, Game.Progression.RegionsManager.VisualRegion expected)
+    {
+        var options = CommandLine.Parse(["--region", region, "--coins", "999"], TextWriter.Null, TextWriter.Null, out var exitCode);
+
+        Assert.Equal(0, exitCode);
+        Assert.Equal((expected, 999), (options!.Region, options.Coins));
     }
 
     [Fact]

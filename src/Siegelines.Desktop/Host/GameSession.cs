@@ -5,6 +5,7 @@ using Siegelines.Engine.Platform;
 using Siegelines.Engine.Storage;
 using Siegelines.Game.Bots;
 using Siegelines.Game.Flow;
+using Siegelines.Game.Progression;
 using Siegelines.Game.Services;
 
 namespace Siegelines.Desktop.Host;
@@ -116,9 +117,22 @@ internal static class GameSession
         }
     }
 
-    /// <summary>What the command line stores before a campaign starts: <c>--level N</c>, as if the player had reached it (the highest level reached is at least N).</summary>
+    /// <summary>
+    /// What the command line stores before a campaign starts: <c>--level N</c>, as if the player
+    /// had reached it (the highest level reached is at least N), <c>--region</c> and <c>--coins</c>.
+    /// </summary>
     private static void StoreStartingProgress(ISettingsStore settings, CommandLine options)
     {
+        if (options.Region is { } region)
+        {
+            settings.SetInt(RegionsManager.CurrentRegionKey, (int)region);
+        }
+
+        if (options.Coins is { } coins)
+        {
+            settings.SetInt(GameManager.CoinsKey, coins);
+        }
+
         if (options.Level is { } stored)
         {
             settings.SetInt(GameManager.CurrentLevelKey, stored);

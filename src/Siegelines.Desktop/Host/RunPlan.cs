@@ -3,6 +3,7 @@ using Siegelines.Engine;
 using Siegelines.Engine.Data;
 using Siegelines.Game.Flow;
 using Siegelines.Game.Levels;
+using Siegelines.Game.Progression;
 using Siegelines.Game.Services;
 
 namespace Siegelines.Desktop.Host;
@@ -51,7 +52,7 @@ internal sealed class RunPlan
 
         var level = options.Level ?? 1;
         var name = Path.GetFileName(options.Layout);
-        if (!LayoutFile.TryRead(options.Layout, Console.Error, out var text) || !StartLayout(text, name, level, options.Mode, options.Seed))
+        if (!LayoutFile.TryRead(options.Layout, Console.Error, out var text) || !StartLayout(text, name, level, options.Mode, options.Seed, options.Region, options.Coins))
         {
             exitCode = ExitCodes.LayoutRejected;
             return null;
@@ -87,7 +88,7 @@ internal sealed class RunPlan
     /// Checks the layout before anything is built and hands it, parsed, to the game manager, which
     /// plays it once "Main" is up, outside the campaign's progress. False (reported) when it is rejected.
     /// </summary>
-    private static bool StartLayout(string text, string name, int level, EGameMode mode, int seed)
+    private static bool StartLayout(string text, string name, int level, EGameMode mode, int seed, RegionsManager.VisualRegion? region = null, int? coins = null)
     {
         if (!LevelLayoutParser.TryParse(text, name, out var layout, out var error))
         {
@@ -95,7 +96,7 @@ internal sealed class RunPlan
             return false;
         }
 
-        GameManager.LayoutRun = new LayoutRun(text, name, level, mode, seed) { Layout = layout };
+        GameManager.LayoutRun = new LayoutRun(text, name, level, mode, seed) { Layout = layout, Region = region, Coins = coins };
         return true;
     }
 }

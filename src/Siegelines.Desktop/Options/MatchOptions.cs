@@ -3,6 +3,7 @@ using System.CommandLine.Parsing;
 using Siegelines.Desktop.Host;
 using Siegelines.Desktop.Simulation;
 using Siegelines.Game.Flow;
+using Siegelines.Game.Progression;
 
 namespace Siegelines.Desktop.Options;
 
@@ -69,7 +70,21 @@ internal sealed class MatchOptions
         CustomParser = ParseBattleValue,
     };
 
-    public IEnumerable<Option> All => [Layout, Level, Levels, Autoplay, AutoplayConfig, Record, Replay, Showcase, Mode, BattleValue];
+    public Option<RegionsManager.VisualRegion?> Region { get; } = new("--region")
+    {
+        Description = "Store this region of scenery as the current one before start-up; with --layout, show the board in it without storing it.",
+        HelpName = "FOREST|BEACH|ICE|LAVA|DESERT|0-4",
+        CustomParser = ParseRegion,
+    };
+
+    public Option<int?> Coins { get; } = new("--coins")
+    {
+        Description = "Store N as the coin balance before start-up; with --layout, show it without storing it.",
+        HelpName = "N",
+        CustomParser = static result => OptionValues.WholeNumber(result, "--coins", 0, "a whole number of 0 or more"),
+    };
+
+    public IEnumerable<Option> All => [Layout, Level, Levels, Autoplay, AutoplayConfig, Record, Replay, Showcase, Mode, BattleValue, Region, Coins];
 
     /// <summary>The combinations of these options (and of the run options a recording brings its own of) that cannot run.</summary>
     public void Check(CommandResult result, RunOptions run)
@@ -115,6 +130,8 @@ internal sealed class MatchOptions
         AutoplayConfig = parsed.GetValue(AutoplayConfig),
         Mode = parsed.GetValue(Mode),
         BattleValues = parsed.GetValue(BattleValue) is { } single ? [single] : null,
+        Region = parsed.GetValue(Region),
+        Coins = parsed.GetValue(Coins),
     };
 
     /// <summary>A recording is written after the match: a path that cannot take it is refused before the match starts.</summary>
@@ -125,6 +142,18 @@ internal sealed class MatchOptions
         {
             result.AddError($"--record: {problem}.");
         }
+    }
+
+    private static RegionsManager.VisualRegion? ParseRegion(ArgumentResult result)
+    {
+        var text = OptionValues.Text(result);
+        if (RegionsManager.TryParseRegion(text, out var region))
+        {
+            return region;
+        }
+
+        result.AddError($"--region is FOREST, BEACH, ICE, LAVA, DESERT or a number from 0 to 4, not '{text}'.");
+        return null;
     }
 
     private static EGameMode ParseMode(ArgumentResult result)

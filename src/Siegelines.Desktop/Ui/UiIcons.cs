@@ -8,8 +8,8 @@ namespace Siegelines.Desktop.Ui;
 /// are sharp at any size: 0 a gold coin, 1 a crown, 2 a back arrow, 3 a snowflake, 4 a play
 /// triangle. The coin and crown keep their gold, multiplied by the tint; the others are drawn in
 /// the tint; 5 a close cross, 6 a gear, 7 a music note, 8 a speaker, 9 a vibrating phone, 10 a
-/// shopping bag, 11 a shirt, 12 a house, 13 a circular retry arrow, 14 a needle pointing down. An
-/// unknown number draws the coin.
+/// shopping bag, 11 a shirt, 12 a house, 13 a circular retry arrow, 14 a needle pointing down; the
+/// regions' 15 a pine, 16 a palm, 17 a flame, 18 a cactus. An unknown number draws the coin.
 /// </summary>
 internal static class UiIcons
 {
@@ -28,6 +28,10 @@ internal static class UiIcons
     public const int Home = 12;
     public const int Retry = 13;
     public const int Needle = 14;
+    public const int Pine = 15;
+    public const int Palm = 16;
+    public const int Flame = 17;
+    public const int Cactus = 18;
 
     private static readonly Color GoldFace = new(255, 205, 64, 255);
     private static readonly Color GoldRim = new(214, 142, 28, 255);
@@ -83,6 +87,18 @@ internal static class UiIcons
                 break;
             case Needle:
                 DrawNeedle(center, size, tint);
+                break;
+            case Pine:
+                DrawPine(center, size, tint);
+                break;
+            case Palm:
+                DrawPalm(center, size, tint);
+                break;
+            case Flame:
+                DrawFlame(center, size, tint);
+                break;
+            case Cactus:
+                DrawCactus(center, size, tint);
                 break;
             default:
                 DrawCoin(center, size, tint);
@@ -234,6 +250,48 @@ internal static class UiIcons
         var outward = new Vector2(cos, sin);
         var head = size * 0.17f;
         Raylib.DrawTriangle(end + (outward * head), end - (along * head * 1.2f), end - (outward * head), tint);
+    }
+
+    private static void DrawPine(Vector2 center, float size, Color tint)
+    {
+        for (var tier = 0; tier < 3; tier++)
+        {
+            var top = center.Y - (size * 0.42f) + (tier * size * 0.18f);
+            var half = size * (0.18f + (tier * 0.08f));
+            var bottom = top + (size * 0.3f);
+            Raylib.DrawTriangle(new Vector2(center.X, top), new Vector2(center.X - half, bottom), new Vector2(center.X + half, bottom), tint);
+        }
+
+        Raylib.DrawRectangleRec(new Rectangle(center.X - (size * 0.06f), center.Y + (size * 0.24f), size * 0.12f, size * 0.18f), tint);
+    }
+
+    private static void DrawPalm(Vector2 center, float size, Color tint)
+    {
+        var crown = center + new Vector2(-size * 0.04f, -size * 0.22f);
+        Stroke(crown, center + new Vector2(size * 0.08f, size * 0.42f), size * 0.1f, tint);
+        for (var leaf = 0; leaf < 5; leaf++)
+        {
+            var angle = (-160f + (leaf * 35f)) * MathF.PI / 180f;
+            var (sin, cos) = MathF.SinCos(angle);
+            Stroke(crown, crown + (new Vector2(cos, sin + 0.35f) * size * 0.34f), size * 0.09f, tint);
+        }
+    }
+
+    private static void DrawFlame(Vector2 center, float size, Color tint)
+    {
+        var bottom = center.Y + (size * 0.18f);
+        Raylib.DrawCircleV(new Vector2(center.X, bottom), size * 0.22f, tint);
+        Raylib.DrawTriangle(new Vector2(center.X + (size * 0.04f), center.Y - (size * 0.42f)), new Vector2(center.X - (size * 0.215f), bottom), new Vector2(center.X + (size * 0.215f), bottom), tint);
+    }
+
+    private static void DrawCactus(Vector2 center, float size, Color tint)
+    {
+        var thick = size * 0.16f;
+        Stroke(center + new Vector2(0f, -size * 0.36f), center + new Vector2(0f, size * 0.42f), thick, tint);
+        Stroke(center + new Vector2(-size * 0.24f, -size * 0.16f), center + new Vector2(-size * 0.24f, size * 0.08f), thick * 0.8f, tint);
+        Stroke(center + new Vector2(-size * 0.24f, size * 0.08f), center + new Vector2(0f, size * 0.08f), thick * 0.8f, tint);
+        Stroke(center + new Vector2(size * 0.24f, -size * 0.26f), center + new Vector2(size * 0.24f, -size * 0.02f), thick * 0.8f, tint);
+        Stroke(center + new Vector2(size * 0.24f, -size * 0.02f), center + new Vector2(0f, -size * 0.02f), thick * 0.8f, tint);
     }
 
     private static void DrawNeedle(Vector2 center, float size, Color tint)

@@ -11,6 +11,7 @@ using Siegelines.Game.Audio;
 using Siegelines.Game.Input;
 using Siegelines.Game.Levels;
 using Siegelines.Game.Match;
+using Siegelines.Game.Progression;
 using Siegelines.Game.Services;
 using Siegelines.Game.Ui;
 
@@ -226,6 +227,26 @@ public sealed class GameManager : Component
         Store(CoinsKey, Coins);
     }
 
+    /// <summary>
+    /// Spends <paramref name="amount"/> coins when the balance covers it: the new balance is stored
+    /// in one transaction with whatever <paramref name="with"/> holds (what was bought), so neither
+    /// is kept without the other. False, changing and writing nothing, when it does not cover it.
+    /// </summary>
+    public bool TrySpendCoins(int amount, SettingsBatch? with = null)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(amount);
+        if (!CanAffordWithCoins(amount))
+        {
+            return false;
+        }
+
+        var batch = with ?? new SettingsBatch();
+        Coins -= amount;
+        batch.SetInt(CoinsKey, Coins);
+        Keep(batch);
+        return true;
+    }
+
     /// <summary>Adds <paramref name="delta"/> crowns (saturating) and stores the balance; callers check affordability and refresh the counter.</summary>
     public void ChangeCrownsBalance(int delta)
     {
@@ -274,7 +295,23 @@ public sealed class GameManager : Component
     public void OnStartButtonPressed()
     {
         AudioManager.PlayButtonClick();
+        LoadLevelRegion();
         LoadCurrentLevelDelay();
+    }
+
+    /// <summary>
+    /// The region a level started from here stands in: its own level's when regions follow the
+    /// level (the world map or the progression by level), else the stored one.
+    /// </summary>
+    public void LoadLevelRegion()
+    {
+        if (RegionsManager.Instance is not { } regions)
+        {
+            return;
+        }
+
+        var flags = RemoteConfigLoader.RemoteSettings;
+        regions.LoadEnvironment(flags.StoryMode || flags.mapProgression ? regions.CalculateCurrentRegionByLevel(LevelProgress) : regions.CurrentRegion);
     }
 
     /// <summary>Chooses the current level and loads its scene; play starts one frame later. A level that cannot be played sends the player to the menu.</summary>
@@ -437,6 +474,7 @@ public sealed class GameManager : Component
         _persist = false;
         ClearUnplayable();
         LevelProgress = run.Level;
+        Coins = run.Coins ?? Coins;
         _gameMode = run.Mode;
         _currentLevelData = run.Text;
         _currentLevelLayout = run.Layout;
@@ -595,7 +633,17 @@ public sealed class GameManager : Component
         if (LayoutRun is { } run)
         {
             PlayLayout(run);
+            if (run.Region is { } region)
+            {
+                RegionsManager.Instance?.LoadEnvironment(region);
+            }
+
             return;
+        }
+
+        if (!RemoteConfigLoader.RemoteSettings.StoryMode && RegionsManager.Instance is { } regions)
+        {
+            regions.LoadEnvironment(regions.CurrentRegion);
         }
 
         // A new player goes straight into the first level without seeing the menu.

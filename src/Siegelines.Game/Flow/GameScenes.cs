@@ -10,6 +10,7 @@ using Siegelines.Game.Fx;
 using Siegelines.Game.Input;
 using Siegelines.Game.Levels;
 using Siegelines.Game.Match;
+using Siegelines.Game.Progression;
 using Siegelines.Game.Ui;
 
 namespace Siegelines.Game.Flow;
@@ -109,6 +110,11 @@ public static class GameScenes
         if (AudioManager.Instance == null)
         {
             AudioManager.Create();
+        }
+
+        if (RegionsManager.Instance == null)
+        {
+            RegionsManager.Create();
         }
     }
 

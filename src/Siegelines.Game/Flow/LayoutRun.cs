@@ -1,4 +1,5 @@
 using Siegelines.Game.Levels;
+using Siegelines.Game.Progression;
 
 namespace Siegelines.Game.Flow;
 
@@ -15,4 +16,10 @@ public sealed record LayoutRun(string Text, string Name, int Level, EGameMode Mo
     /// to have the game parse it.
     /// </summary>
     public LevelLayout? Layout { get; init; }
+
+    /// <summary>The region of scenery the board is shown in; none (the plain ground) when null.</summary>
+    public RegionsManager.VisualRegion? Region { get; init; }
+
+    /// <summary>The coin balance shown during the run; the stored one when null.</summary>
+    public int? Coins { get; init; }
 }

@@ -22,6 +22,9 @@ public static class LevelScenery
 
     public const float FieldOfView = 44f;
 
+    /// <summary>The world's ambient colour around a board without a region.</summary>
+    public static readonly Color Ambient = new(0.58f, 0.60f, 0.66f);
+
     private const float GroundSize = 140f;
 
     /// <summary>The level camera, aimed a little beyond the board's centre so the labels at the far end have room.</summary>
@@ -40,10 +43,13 @@ public static class LevelScenery
         return gameCamera;
     }
 
+    /// <summary>The scene's sun, ambient and fog; a shown region's own take their place.</summary>
     public static Light BuildLight()
     {
-        World.Current.Rendering.Settings.ambientLight = new Color(0.58f, 0.60f, 0.66f);
+        World.Current.Rendering.Settings.ambientLight = Ambient;
+        World.Current.Rendering.Settings.fog = false;
         var sun = new GameObject("Sun");
+        sun.AddComponent<SceneryStandIn>();
         sun.transform.eulerAngles = new Vector3(50f, 135f, 0f);
         var light = sun.AddComponent<Light>();
         light.color = new Color(1f, 0.97f, 0.90f);
@@ -52,9 +58,11 @@ public static class LevelScenery
         return light;
     }
 
+    /// <summary>The scene's ground; a shown region's own takes its place.</summary>
     public static MeshRenderer BuildGround()
     {
         var ground = new GameObject("Ground");
+        ground.AddComponent<SceneryStandIn>();
         ground.transform.position = new Vector3(0f, 0f, 20f);
         var renderer = ground.AddComponent<MeshRenderer>();
         renderer.mesh = GroundMesh;

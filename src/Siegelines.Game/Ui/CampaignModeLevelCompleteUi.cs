@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Siegelines.Engine.Objects;
+using Siegelines.Engine.Timing;
 using Siegelines.Engine.Tweening;
 using Siegelines.Engine.UI;
 using Siegelines.Game.Flow;
@@ -23,6 +24,12 @@ public sealed class CampaignModeLevelCompleteUi : LevelCompleteUi, ICampaignLeve
     /// <summary>The badge shown with a pop at the end of the opening.</summary>
     public GameObject? bear;
 
+    /// <summary>The region strip, shown after a win with the progression by level (not on the world map).</summary>
+    public RegionProgressUi? regionProgress;
+
+    /// <summary>How long the strip takes to pop in.</summary>
+    public const float StripInSeconds = 0.35f;
+
     /// <summary>The headline for the level <paramref name="level"/> just won.</summary>
     public static string Headline(int level, bool onboarding)
     {
@@ -41,6 +48,12 @@ public sealed class CampaignModeLevelCompleteUi : LevelCompleteUi, ICampaignLeve
     {
         base.Init(level);
         bear?.SetActive(false);
+        if (regionProgress != null)
+        {
+            DOTween.Kill(regionProgress.transform);
+            regionProgress.gameObject.SetActive(false);
+        }
+
         if (levelText != null)
         {
             levelText.gameObject.SetActive(false);
@@ -52,9 +65,27 @@ public sealed class CampaignModeLevelCompleteUi : LevelCompleteUi, ICampaignLeve
     /// <summary>A uniform draw from the campaign's reward range, both ends included.</summary>
     public override int CalculateCoinsEarned() => MonetManager.Instance.GetWindReward;
 
-    /// <summary>The region strip belongs to the regions; the badge pops in either way.</summary>
+    /// <summary>
+    /// With the progression by level (and not on the world map), the region strip pops in, runs
+    /// from the level just won to the next, and goes; the badge pops in either way.
+    /// </summary>
     public IEnumerator ShowRegionProgressAnimation()
     {
+        var flags = RemoteConfigLoader.RemoteSettings;
+        if (flags.mapProgression && !flags.StoryMode && regionProgress != null)
+        {
+            var level = (gameManager?.LevelProgress ?? 1) - 1;
+            var strip = regionProgress.transform;
+            regionProgress.gameObject.SetActive(true);
+            regionProgress.Refresh(level);
+            strip.localScale = Vector3.Zero;
+            strip.DOScale(1f, StripInSeconds).SetEase(Ease.OutBack);
+            yield return Wait.Seconds(0.5f);
+            regionProgress.AnimateBetweenLevels(level);
+            yield return Wait.Seconds(1.4f);
+            strip.DOScale(0f, 0.25f).SetEase(Ease.OutCirc).OnComplete(() => regionProgress.gameObject.SetActive(false));
+        }
+
         if (bear != null)
         {
             bear.SetActive(true);

@@ -44,6 +44,10 @@ public static class CampaignModeLevelCompleteUiTemplate
         screen.rewardText.fontSizeMax = tuning.rewardFontSize;
         screen.rewardPanel = reward.gameObject;
 
+        // The region strip of the progression by level shows over the top of the screen for the first seconds only.
+        screen.regionProgress = RegionProgressUiTemplate.Build(root, style, new Vector2(0.5f, 0f), new Vector2(0f, tuning.badgeY + (tuning.badgeSize * 0.5f) + 40f));
+        screen.regionProgress.gameObject.SetActive(false);
+
         screen.meter = BuildMeter(root, style, tuning);
         BuildClaimButton(screen, root, style, tuning);
         BuildMenuGroup(screen, root, style, tuning);

@@ -1,10 +1,13 @@
 using System.Globalization;
 using Siegelines.Engine;
+using Siegelines.Engine.Data;
 using Siegelines.Engine.Objects;
+using Siegelines.Engine.Platform;
 using Siegelines.Engine.UI;
 using Siegelines.Game.Audio;
 using Siegelines.Game.Flow;
 using Siegelines.Game.Localization;
+using Siegelines.Game.Progression;
 
 namespace Siegelines.Game.Ui;
 
@@ -43,6 +46,24 @@ public sealed class MainMenuUi : BaseScreenUi
 
     public GameManager? gameManager;
 
+    /// <summary>The regions manager, taken at every show.</summary>
+    public RegionsManager? regionManager;
+
+    /// <summary>The transparency of the button that buys the next region.</summary>
+    public CanvasGroup? regionButton;
+
+    /// <summary>The region button's shadow, shown while the price is affordable.</summary>
+    public GameObject? regionButtonShadow;
+
+    /// <summary>The region button's price.</summary>
+    public Text? newRegionCostText;
+
+    /// <summary>The region strip of the progression by level.</summary>
+    public RegionProgressUi? regionProgress;
+
+    /// <summary>The price's colour when the balance does not cover it.</summary>
+    public static readonly Color UnaffordableColor = new(0.8f, 0.2f, 0.2f, 1f);
+
     /// <summary>The card asking whether to quit, over the menu; hidden until Esc.</summary>
     public GameObject? quitCard;
 
@@ -53,6 +74,7 @@ public sealed class MainMenuUi : BaseScreenUi
     public override void OnOpen()
     {
         gameManager = GameManager.Instance;
+        regionManager = RegionsManager.Instance;
         if (levelText != null)
         {
             LocManager.UpdateTMP(levelText);
@@ -101,7 +123,11 @@ public sealed class MainMenuUi : BaseScreenUi
         quitCard?.SetActive(false);
     }
 
-    /// <summary>The play button, and each entry shown and enabled exactly when the registry holds its screen.</summary>
+    /// <summary>
+    /// The play button, each entry shown and enabled exactly when the registry holds its screen, and the
+    /// region controls: the buy button without the progression by level, else the strip (not in
+    /// a battle), whose level may bring in a new region's scenery; the world map has neither.
+    /// </summary>
     public void Refresh()
     {
         startButton?.SetActive(true);
@@ -109,6 +135,88 @@ public sealed class MainMenuUi : BaseScreenUi
         Enable(settingsButton, registry?.settingsUi != null);
         Enable(customizationButton, registry?.customizationUi != null);
         Enable(shopButton, registry?.shopUi != null);
+
+        var flags = RemoteConfigLoader.RemoteSettings;
+        var manager = gameManager ?? GameManager.Instance;
+        if (flags.StoryMode)
+        {
+            regionButton?.gameObject.SetActive(false);
+            regionProgress?.gameObject.SetActive(false);
+            return;
+        }
+
+        regionButton?.gameObject.SetActive(!flags.mapProgression);
+        regionProgress?.gameObject.SetActive(flags.mapProgression && manager?.GameMode != EGameMode.BATTLE);
+        if (!flags.mapProgression)
+        {
+            RefreshRegionButton();
+            return;
+        }
+
+        var level = manager?.LevelProgress ?? 0;
+        regionProgress?.Refresh(level);
+        if ((regionManager ?? RegionsManager.Instance) is { } regions)
+        {
+            var region = regions.CalculateCurrentRegionByLevel(level);
+            if (region != regions.CurrentRegion || !regions.IsShown)
+            {
+                regions.LoadEnvironment(region);
+            }
+        }
+    }
+
+    /// <summary>The region button's price and look: white and full when the balance covers it, else red and dimmed, without its shadow.</summary>
+    public void RefreshRegionButton()
+    {
+        if (RemoteConfigLoader.RemoteSettings.StoryMode || regionButton == null)
+        {
+            return;
+        }
+
+        var cost = (regionManager ?? RegionsManager.Instance)?.NEW_REGION_COST ?? 0;
+        var affordable = (gameManager ?? GameManager.Instance)?.CanAffordWithCoins(cost) ?? false;
+        if (newRegionCostText != null)
+        {
+            newRegionCostText.color = affordable ? Color.white : UnaffordableColor;
+            newRegionCostText.text = "<sprite=0> " + cost.ToString("#,##0", CultureInfo.InvariantCulture);
+        }
+
+        regionButtonShadow?.SetActive(affordable);
+        regionButton.alpha = affordable ? 1f : 0.5f;
+    }
+
+    /// <summary>
+    /// Buys the next region: the price and the new region are stored together in one
+    /// transaction, the counter counts down, the scenery changes. A balance short of the price
+    /// only clicks.
+    /// </summary>
+    public void _OnNewRegionClicked()
+    {
+        var manager = gameManager ?? GameManager.Instance;
+        var regions = regionManager ?? RegionsManager.Instance;
+        if (manager == null || regions == null || !manager.CanAffordWithCoins(regions.NEW_REGION_COST))
+        {
+            AudioManager.PlayButtonClick();
+            return;
+        }
+
+        var next = regions.NextEnvironment();
+        var bought = new Engine.Storage.SettingsBatch().SetInt(RegionsManager.CurrentRegionKey, (int)next);
+        if (!manager.TrySpendCoins(regions.NEW_REGION_COST, bought))
+        {
+            AudioManager.PlayButtonClick();
+            return;
+        }
+
+        if ((gameUi ?? GameUi.Instance)?.coinContainerUi is { } counter)
+        {
+            counter.SetAmount(manager.Coins, true);
+        }
+
+        AudioManager.PlayPurchase();
+        regions.LoadNextEnvironment(stored: true);
+        RefreshRegionButton();
+        World.Current.Platform.Haptics.Play(HapticImpulse.Success);
     }
 
     /// <summary>Fades the logo in (alpha 1) or out (alpha 0) over <paramref name="duration"/> seconds.</summary>

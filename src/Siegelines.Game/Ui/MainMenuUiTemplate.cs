@@ -54,8 +54,33 @@ public static class MainMenuUiTemplate
         menu.settingsButton = Entry(safe, style, tuning, 0, "Settings", 6, menu._OnSettingsPressed);
         menu.shopButton = Entry(safe, style, tuning, 1, "Shop", 10, menu._OnShopPressed);
         menu.customizationButton = Entry(safe, style, tuning, 2, "Customization", 11, menu._OnCustomizationClicked);
+        BuildRegionControls(menu, content, safe, style, tuning);
         BuildQuitCard(menu, root, style, tuning);
         return rootObject;
+    }
+
+    /// <summary>
+    /// The region controls: the button that buys the next region at the top of the left edge,
+    /// with its price under it, and the region strip under the logo.
+    /// </summary>
+    private static void BuildRegionControls(MainMenuUi menu, RectTransform content, RectTransform safe, UiStyle style, MenuTuning tuning)
+    {
+        var size = tuning.entrySize;
+        var (button, root, face) = UiKit.PressButton(safe.transform, "Region entry", style, style.secondaryFace, style.secondaryBase, 44f);
+        UiKit.Place(root, new Vector2(0f, 1f), new Vector2(0f, -tuning.entriesTop), new Vector2(size));
+        UiKit.Icon(face.transform, "Icon", 15, style.secondaryInk, size * 0.56f);
+        button.onClick.AddListener(menu._OnNewRegionClicked);
+        menu.regionButton = root.gameObject.AddComponent<CanvasGroup>();
+
+        var shadow = UiKit.Place(UiKit.Node(root.transform, "Shadow"), new Vector2(0.5f, 0f), new Vector2(0f, -52f), new Vector2(size + 60f, 64f));
+        shadow.transform.SetAsFirstSibling();
+        UiKit.Fill(shadow, style.panelColor, 32f);
+        menu.regionButtonShadow = shadow.gameObject;
+        var price = UiKit.Place(UiKit.Node(root.transform, "Price"), new Vector2(0.5f, 0f), new Vector2(0f, -52f), new Vector2(size + 60f, 64f));
+        menu.newRegionCostText = UiKit.Label(price, style, string.Empty, 46f);
+
+        menu.regionProgress = RegionProgressUiTemplate.Build(content, style, new Vector2(0.5f, 0f), new Vector2(0f, tuning.logoY - 305f));
+        menu.regionProgress.gameObject.SetActive(false);
     }
 
     /// <summary>The quit question over a dim that takes every touch, with yes and no; last, so it is drawn over the menu.</summary>

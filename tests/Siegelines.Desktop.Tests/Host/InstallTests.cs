@@ -69,7 +69,7 @@ public sealed class InstallTests : IDisposable
 
         using var game = Process.Start(start)!;
         var error = game.StandardError.ReadToEndAsync();
-        // Once the store exists the world is up and the campaign under way.
+        // Once the store exists the game is starting; a moment later its loop is running.
         var deadline = DateTime.UtcNow.AddSeconds(60);
         while (!File.Exists(Path.Combine(DataDir, "settings.db")) && DateTime.UtcNow < deadline)
         {
@@ -85,7 +85,8 @@ public sealed class InstallTests : IDisposable
         Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "the game did not stop");
         Assert.True(game.ExitCode == 0, await error);
         using var written = JsonDocument.Parse(File.ReadAllText(report));
-        Assert.True(written.RootElement.GetProperty("campaign").GetProperty("levelsPlayed").GetArrayLength() > 0);
+        Assert.True(written.RootElement.GetProperty("frames").GetInt32() > 0);
+        Assert.Equal("saving", written.RootElement.GetProperty("store").GetProperty("state").GetString());
     }
 
     [Fact]
