@@ -14,7 +14,7 @@ namespace Siegelines.DrawBench;
 /// drawn from its first frame; the crowd fills up to its size (the worst whole frame, update and
 /// draw, from the level's first drawn frame until then is kept); then the frames are timed.
 /// </summary>
-internal sealed record BoardRun(FrameSample Sample, double WorstStartMs, double Units, int Pictures, int DrawCalls, double ResidentMegabytes)
+internal sealed record BoardRun(FrameSample Sample, double WorstStartMs, double Units, int Pictures, int DrawCalls, double ResidentMegabytes, double CpuMs, double MainThreadCpuMs)
 {
     private const float FrameSeconds = 1f / 60f;
     private const int MaxLoadFrames = 600;
@@ -71,6 +71,7 @@ internal sealed record BoardRun(FrameSample Sample, double WorstStartMs, double 
 
         long units = 0;
         var stepped = 0;
+        frame.ResetCpu();
         var sample = StepTimer.Measure(
             () => frame.Draw(world),
             frames,
@@ -80,6 +81,8 @@ internal sealed record BoardRun(FrameSample Sample, double WorstStartMs, double 
                 units += CrowdDriver.Figures(world);
                 stepped++;
             });
+        var cpu = frame.ProcessMsPerFrame;
+        var mainThreadCpu = frame.ThreadMsPerFrame;
         var pictures = frame.Scene.ImpostorsDrawn;
         var drawCalls = frame.Scene.DrawCalls;
         if (screenshot != null)
@@ -89,12 +92,12 @@ internal sealed record BoardRun(FrameSample Sample, double WorstStartMs, double 
         }
 
         using var process = Process.GetCurrentProcess();
-        return new BoardRun(sample, worst, units / (double)stepped, pictures, drawCalls, process.WorkingSet64 / (1024.0 * 1024.0));
+        return new BoardRun(sample, worst, units / (double)stepped, pictures, drawCalls, process.WorkingSet64 / (1024.0 * 1024.0), cpu, mainThreadCpu);
     }
 
     public string Describe(BenchBoard board) => string.Create(
         CultureInfo.InvariantCulture,
-        $"{board.Name}: {board.Buildings} buildings, {Units:F0} figures, {Pictures} pictures, {DrawCalls} draw calls; frame p95 {Sample.P95:F2} ms, median {Sample.Median:F2} ms, max {Sample.Max:F2} ms over {Sample.Steps}; worst frame from the level's first {WorstStartMs:F1} ms; resident {ResidentMegabytes:F0} MB");
+        $"{board.Name}: {board.Buildings} buildings, {Units:F0} figures, {Pictures} pictures, {DrawCalls} draw calls; frame p95 {Sample.P95:F2} ms, median {Sample.Median:F2} ms, max {Sample.Max:F2} ms over {Sample.Steps}; processor time a frame {CpuMs:F1} ms, {MainThreadCpuMs:F1} ms of it on the drawing thread; worst frame from the level's first {WorstStartMs:F1} ms; resident {ResidentMegabytes:F0} MB");
 
     private static void Step(World world, HostFrame frame)
     {

@@ -14,7 +14,8 @@ namespace Siegelines.DrawBench;
 /// buildings with about 2,000 units and 20 with about 300, each with its storeys, labels, links,
 /// link dots, units in their outfits and the HUD. The game is stepped between frames; the frame
 /// (scene, UI, present) is timed. Prints p95 and median frame time, the worst frame from the
-/// level's first drawn frame on, units and pictures drawn and resident memory per board, then
+/// level's first drawn frame on, the processor time a frame took (all threads, and the drawing
+/// thread alone: steadier than wall time on a shared machine), units and pictures drawn and resident memory per board, then
 /// the budgets (draw.big.frameMs.p95, draw.small.frameMs.p95). Run under Xvfb for software rendering.
 /// Options: --check, --runs N, --frames N (300), --board big|small (both), --msaa on|off (instead
 /// of the window's own choice, to compare), --screenshot FILE (each board's last frame, to FILE

@@ -13,6 +13,9 @@ namespace Siegelines.Desktop.Fonts;
 /// Without a stack, glyphs are drawn with the built-in font. The first face's texture also holds a
 /// disc (<see cref="TryGetDisc"/>): round UI shapes drawn from it share the text's texture, so a
 /// board's labels and link dots go out in one draw instead of one per switch between them.
+/// Each glyph is also there outlined (<see cref="TryDrawOutline"/>): the board labels' outline is
+/// one quad a glyph instead of four offset copies, which under software rendering was most of the
+/// HUD's cost.
 /// </summary>
 internal sealed unsafe class FontAtlas : IDisposable
 {
@@ -22,8 +25,18 @@ internal sealed unsafe class FontAtlas : IDisposable
     /// <summary>Pixels across the disc in the atlas.</summary>
     internal const int DiscSize = 64;
 
+    /// <summary>
+    /// How far, in atlas pixels, the outlined glyphs reach on each axis: what four copies of a glyph
+    /// moved diagonally by this much cover. At the atlas's size (64) this is the board labels'
+    /// outline of 4 at font size 64.
+    /// </summary>
+    internal const int OutlineReach = 4;
+
     // Blank pixels around the disc beyond the padding: it is drawn small, from deep mip levels.
     private const int DiscMargin = 12;
+
+    // An outline drawn within this many atlas pixels of the baked reach uses the outlined glyphs.
+    private const float ReachTolerance = 0.75f;
 
     private readonly FontStack? _stack;
     private readonly Font[] _fonts = new Font[2];
@@ -31,6 +44,7 @@ internal sealed unsafe class FontAtlas : IDisposable
     private readonly int[] _loadedCounts = new int[2];
     private readonly bool[] _failed = new bool[2];
     private readonly Rectangle[] _discs = new Rectangle[2];
+    private readonly Rectangle[][] _outlined = [[], []];
     private int _version = -1;
 
     public FontAtlas(FontStack? stack)
@@ -78,6 +92,76 @@ internal sealed unsafe class FontAtlas : IDisposable
         Raylib.DrawTextCodepoint(_fonts[face], codepoint, position, fontSize * _stack.SizeScale(face), color);
     }
 
+    /// <summary>
+    /// Draws <paramref name="codepoint"/>'s outline as <see cref="DrawCodepoint"/> would place the
+    /// glyph: what four copies moved by ±<paramref name="reach"/> screen pixels on each axis would
+    /// cover, in one quad. False, drawing nothing, when the glyph has no outlined picture at that
+    /// reach (another reach, or the built-in font): draw the four copies then.
+    /// </summary>
+    public bool TryDrawOutline(int codepoint, Vector2 lineTopLeft, float fontSize, Vector2 reach, Color color)
+    {
+        if (_stack == null)
+        {
+            return false;
+        }
+
+        var face = _stack.FaceOf(codepoint);
+        var size = fontSize * _stack.SizeScale(face);
+        if (!_usable[face] || size <= 0f)
+        {
+            return false;
+        }
+
+        var scale = size / _fonts[face].BaseSize;
+        if (MathF.Abs((MathF.Abs(reach.X) / scale) - OutlineReach) > ReachTolerance || MathF.Abs((MathF.Abs(reach.Y) / scale) - OutlineReach) > ReachTolerance)
+        {
+            return false;
+        }
+
+        var font = _fonts[face];
+        var index = Raylib.GetGlyphIndex(font, codepoint);
+        var glyph = font.Glyphs[index];
+        var source = _outlined[face][index];
+        var margin = Padding + OutlineReach;
+        var x = lineTopLeft.X + ((glyph.OffsetX - margin) * scale);
+        var y = lineTopLeft.Y + _stack.BaselineShift(face, fontSize) + ((glyph.OffsetY - margin) * scale);
+        var padded = new Rectangle(source.X - Padding, source.Y - Padding, source.Width + (2 * Padding), source.Height + (2 * Padding));
+        Raylib.DrawTexturePro(font.Texture, padded, new Rectangle(x, y, padded.Width * scale, padded.Height * scale), Vector2.Zero, 0f, color);
+        return true;
+    }
+
+    /// <summary>
+    /// The coverage of <paramref name="width"/> × <paramref name="height"/> glyph pixels
+    /// outlined: each pixel of a picture <paramref name="reach"/> larger on every side takes the
+    /// most any of four copies moved by ±<paramref name="reach"/> on both axes puts there.
+    /// </summary>
+    internal static byte[] Outlined(ReadOnlySpan<byte> coverage, int width, int height, int reach)
+    {
+        var outWidth = width + (2 * reach);
+        var outHeight = height + (2 * reach);
+        var outlined = new byte[outWidth * outHeight];
+        for (var y = 0; y < outHeight; y++)
+        {
+            for (var x = 0; x < outWidth; x++)
+            {
+                byte most = 0;
+                for (var corner = 0; corner < 4; corner++)
+                {
+                    var sx = x - ((corner & 1) == 0 ? 0 : 2 * reach);
+                    var sy = y - ((corner & 2) == 0 ? 0 : 2 * reach);
+                    if ((uint)sx < (uint)width && (uint)sy < (uint)height)
+                    {
+                        most = Math.Max(most, coverage[(sy * width) + sx]);
+                    }
+                }
+
+                outlined[(y * outWidth) + x] = most;
+            }
+        }
+
+        return outlined;
+    }
+
     /// <summary>The texture holding the disc and the disc's place in it; false while the atlas has no usable face.</summary>
     public bool TryGetDisc(out Texture2D texture, out Rectangle source)
     {
@@ -120,11 +204,13 @@ internal sealed unsafe class FontAtlas : IDisposable
             return;
         }
 
-        var font = Pack(glyphs, codepoints.Length, out _discs[face]);
+        var font = Pack(glyphs, codepoints.Length, out _discs[face], out _outlined[face]);
 
-        // Text is drawn from a quarter of the atlas size to above it: mipmaps keep small text smooth.
+        // Text is drawn from a quarter of the atlas size to above it: mipmaps keep small text
+        // smooth. Bilinear within the nearest level reads half the texels of blending two levels,
+        // and at these sizes looks the same.
         Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         _fonts[face] = font;
         _usable[face] = true;
     }
@@ -133,21 +219,23 @@ internal sealed unsafe class FontAtlas : IDisposable
     /// Packs the glyph bitmaps into one texture, row by row. Raylib's own packer guesses the atlas
     /// size from the glyph count and drops the last glyphs of a set of wide CJK glyphs.
     /// </summary>
-    private static Font Pack(GlyphInfo* glyphs, int count, out Rectangle disc)
+    private static Font Pack(GlyphInfo* glyphs, int count, out Rectangle disc, out Rectangle[] outlined)
     {
-        // The disc, with its margin, goes in after the glyphs.
-        var sizes = new (int Width, int Height)[count + 1];
+        // The outlined glyphs follow the glyphs, then the disc with its margin.
+        var sizes = new (int Width, int Height)[(2 * count) + 1];
         for (var i = 0; i < count; i++)
         {
             sizes[i] = (glyphs[i].Image.Width, glyphs[i].Image.Height);
+            sizes[count + i] = (glyphs[i].Image.Width + (2 * OutlineReach), glyphs[i].Image.Height + (2 * OutlineReach));
         }
 
-        sizes[count] = (DiscSize + (2 * DiscMargin), DiscSize + (2 * DiscMargin));
-        var placed = new Rectangle[count + 1];
+        sizes[2 * count] = (DiscSize + (2 * DiscMargin), DiscSize + (2 * DiscMargin));
+        var placed = new Rectangle[(2 * count) + 1];
         var (width, height) = Arrange(sizes, placed);
         var recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
         placed.AsSpan(0, count).CopyTo(new Span<Rectangle>(recs, count));
-        disc = new Rectangle(placed[count].X + DiscMargin, placed[count].Y + DiscMargin, DiscSize, DiscSize);
+        outlined = placed[count..(2 * count)];
+        disc = new Rectangle(placed[2 * count].X + DiscMargin, placed[2 * count].Y + DiscMargin, DiscSize, DiscSize);
 
         // Grey-and-alpha pixels: white glyphs whose coverage is the alpha, as raylib's own atlases are.
         var pixels = (byte*)Raylib.MemAlloc((uint)(width * height * 2));
@@ -165,14 +253,9 @@ internal sealed unsafe class FontAtlas : IDisposable
                 continue;
             }
 
-            for (var row = 0; row < image.Height; row++)
-            {
-                var target = pixels + ((((int)recs[i].Y + row) * width) + (int)recs[i].X) * 2;
-                for (var column = 0; column < image.Width; column++)
-                {
-                    target[(2 * column) + 1] = bitmap[(row * image.Width) + column];
-                }
-            }
+            var coverage = new ReadOnlySpan<byte>(bitmap, image.Width * image.Height);
+            Blit(pixels, width, recs[i], coverage);
+            Blit(pixels, width, outlined[i], Outlined(coverage, image.Width, image.Height, OutlineReach));
         }
 
         var discPixels = UiDisc.Pixels(DiscSize);
@@ -189,6 +272,20 @@ internal sealed unsafe class FontAtlas : IDisposable
         var texture = Raylib.LoadTextureFromImage(atlas);
         Raylib.UnloadImage(atlas);
         return new Font { BaseSize = FontStack.BaseSize, GlyphCount = count, GlyphPadding = Padding, Texture = texture, Recs = recs, Glyphs = glyphs };
+    }
+
+    /// <summary>Writes <paramref name="coverage"/> into the alpha of the grey-and-alpha atlas at <paramref name="place"/>.</summary>
+    private static void Blit(byte* pixels, int atlasWidth, Rectangle place, ReadOnlySpan<byte> coverage)
+    {
+        var w = (int)place.Width;
+        for (var row = 0; row < (int)place.Height; row++)
+        {
+            var target = pixels + ((((int)place.Y + row) * atlasWidth) + (int)place.X) * 2;
+            for (var column = 0; column < w; column++)
+            {
+                target[(2 * column) + 1] = coverage[(row * w) + column];
+            }
+        }
     }
 
     /// <summary>

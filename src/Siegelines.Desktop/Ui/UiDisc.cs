@@ -29,7 +29,8 @@ internal sealed unsafe class UiDisc : IDisposable
         var texture = _texture;
         Raylib.GenTextureMipmaps(ref texture);
         _texture = texture;
-        Raylib.SetTextureFilter(_texture, TextureFilter.Trilinear);
+        // Bilinear within the nearest mip level: half the texels of blending two levels, the same edge at dot sizes.
+        Raylib.SetTextureFilter(_texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(_texture, TextureWrap.Clamp);
     }
 

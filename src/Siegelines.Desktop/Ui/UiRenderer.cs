@@ -21,6 +21,9 @@ internal sealed class UiRenderer : IDisposable
 {
     private static readonly Color Letterbox = new(26, 30, 40, 255);
 
+    // How much of an outline's offset a circle's single outline disc grows by on each side.
+    private const float CircleOutlineGrowth = 1.2f;
+
     private readonly FontLibrary _fonts;
     private readonly FontAtlas _regular;
     private readonly FontAtlas _bold;
@@ -174,9 +177,19 @@ internal sealed class UiRenderer : IDisposable
         {
             var color = ToRaylib(OutlineColor(outline, item.color));
             var d = outline.effectDistance * pixels;
-            for (var corner = 0; corner < 4; corner++)
+            if (image.sprite?.shape == SpriteShape.Circle)
             {
-                DrawShape(image, Offset(bounds, OutlineOffset(d, corner)), pixels, color, isOutline: true);
+                // Four diagonal copies of a disc reach d along the axes and d·√2 along the
+                // diagonals: one disc grown between the two is the same ring, in one quad.
+                var grow = new Vector2(MathF.Abs(d.X), MathF.Abs(d.Y)) * CircleOutlineGrowth;
+                _disc.Draw(new Rectangle(bounds.X - grow.X, bounds.Y - grow.Y, bounds.Width + (2f * grow.X), bounds.Height + (2f * grow.Y)), color, _bold);
+            }
+            else
+            {
+                for (var corner = 0; corner < 4; corner++)
+                {
+                    DrawShape(image, Offset(bounds, OutlineOffset(d, corner)), pixels, color, isOutline: true);
+                }
             }
         }
 
@@ -373,11 +386,7 @@ internal sealed class UiRenderer : IDisposable
 
         if (text.outline is { } outline)
         {
-            var color = OutlineColor(outline, item.color);
-            for (var corner = 0; corner < 4; corner++)
-            {
-                DrawRuns(layout, item, pixels, OutlineOffset(outline.effectDistance * pixels, corner), color, outlineOnly: true, text.bold);
-            }
+            DrawRuns(layout, item, pixels, Vector2.Zero, OutlineColor(outline, item.color), outlineOnly: true, text.bold, outline.effectDistance * pixels);
         }
 
         DrawRuns(layout, item, pixels, Vector2.Zero, item.color, outlineOnly: false, text.bold);
@@ -414,7 +423,11 @@ internal sealed class UiRenderer : IDisposable
         Raylib.DrawRectangleRec(new Rectangle(screen.X + width, screen.Y + (height * pixels * 0.1f), width, height * pixels * 0.8f), ToRaylib(item.color));
     }
 
-    private void DrawRuns(TextLayout layout, UiDrawItem item, float pixels, Vector2 offset, EngineColor baseColor, bool outlineOnly, bool allBold)
+    /// <summary>
+    /// Draws the layout's runs moved by <paramref name="offset"/>; with an <paramref name="outlineReach"/>,
+    /// the outline of each glyph, as far as four diagonal copies moved by it would cover.
+    /// </summary>
+    private void DrawRuns(TextLayout layout, UiDrawItem item, float pixels, Vector2 offset, EngineColor baseColor, bool outlineOnly, bool allBold, Vector2 outlineReach = default)
     {
         var runs = layout.runs;
         for (var i = 0; i < runs.Count; i++)
@@ -436,11 +449,11 @@ internal sealed class UiRenderer : IDisposable
                 continue;
             }
 
-            DrawGlyphs(run, new Vector2(topLeft.X, topLeft.Y + gap), size, ToRaylib(color), allBold);
+            DrawGlyphs(run, new Vector2(topLeft.X, topLeft.Y + gap), size, ToRaylib(color), allBold, outlineReach);
         }
     }
 
-    private void DrawGlyphs(TextRun run, Vector2 topLeft, float size, Color color, bool allBold)
+    private void DrawGlyphs(TextRun run, Vector2 topLeft, float size, Color color, bool allBold, Vector2 outlineReach)
     {
         var characters = run.text!;
         var metrics = _fonts.Metrics;
@@ -469,10 +482,31 @@ internal sealed class UiRenderer : IDisposable
         {
             if (character != ' ')
             {
-                atlas.DrawCodepoint(character, position, drawSize, color);
+                DrawGlyph(atlas, character, position, drawSize, color, outlineReach);
             }
 
             position.X += metrics.GetAdvance(character, run.fontSize) * pixelsPerSize * squeeze;
+        }
+    }
+
+    /// <summary>One glyph, or with an <paramref name="outlineReach"/> its outline: baked in the atlas where it has that reach, else four copies.</summary>
+    private static void DrawGlyph(FontAtlas atlas, char character, Vector2 position, float size, Color color, Vector2 outlineReach)
+    {
+        if (outlineReach == Vector2.Zero)
+        {
+            atlas.DrawCodepoint(character, position, size, color);
+            return;
+        }
+
+        if (atlas.TryDrawOutline(character, position, size, outlineReach, color))
+        {
+            return;
+        }
+
+        for (var corner = 0; corner < 4; corner++)
+        {
+            var d = OutlineOffset(outlineReach, corner);
+            atlas.DrawCodepoint(character, new Vector2(position.X + d.X, position.Y - d.Y), size, color);
         }
     }
 

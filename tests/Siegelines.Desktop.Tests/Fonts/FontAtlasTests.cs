@@ -36,4 +36,16 @@ public sealed class FontAtlasTests
             }
         }
     }
+
+    [Theory]
+    // One lit pixel in a 1 x 1 glyph, reach 1: the four corners of the 3 x 3 picture, nothing between.
+    [InlineData(1, 1, 1, new byte[] { 200 }, new byte[] { 200, 0, 200, 0, 0, 0, 200, 0, 200 })]
+    // A 2 x 1 glyph, reach 1: each copy moved by ±1 on both axes; where two meet the larger coverage wins.
+    [InlineData(2, 1, 1, new byte[] { 10, 90 }, new byte[] { 10, 90, 10, 90, 0, 0, 0, 0, 10, 90, 10, 90 })]
+    // Reach 0 is the glyph itself.
+    [InlineData(2, 2, 0, new byte[] { 1, 2, 3, 4 }, new byte[] { 1, 2, 3, 4 })]
+    public void Outlined_CoversWhatFourDiagonalCopiesCover(int width, int height, int reach, byte[] glyph, byte[] expected)
+    {
+        Assert.Equal(expected, FontAtlas.Outlined(glyph, width, height, reach));
+    }
 }
