@@ -52,6 +52,8 @@ public static class TutorialUiTemplate
         caption.gameObject.AddComponent<LocalizerTMP>().locId = "Tutorial.Ok";
         ok.onClick.AddListener(card.OnOkButtonClicked);
         card.okButton = ok;
+        // Made hidden: a card shows only when asked for, and a show waits while one is up.
+        rootObject.SetActive(false);
         return rootObject;
     }
 
