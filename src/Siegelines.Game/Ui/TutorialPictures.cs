@@ -1,4 +1,5 @@
 using Siegelines.Engine.Objects;
+using Siegelines.Engine.UI;
 using Siegelines.Game.Tutorials;
 
 namespace Siegelines.Game.Ui;
@@ -15,6 +16,12 @@ public sealed class TutorialPictures : Component
     public void Show(TutorialPicture picture)
     {
         Shown = picture;
+        // The text-only form shows no picture frame either.
+        if (gameObject.GetComponent<Image>() is { } frame)
+        {
+            frame.enabled = picture != TutorialPicture.None;
+        }
+
         for (var i = 0; i < pictures.Length; i++)
         {
             pictures[i]?.SetActive(i == (int)picture);
