@@ -80,13 +80,19 @@ public sealed class AutoplayFlow : Component
     }
 
     /// <summary>
-    /// The button a player would press now, or null while there is nothing to press: the claim
+    /// The button a player would press now, or null while there is nothing to press: a tutorial
+    /// card's OK once it has faded in (it covers everything and may hold play), the claim
     /// button once the level-complete screen shows its buttons (on an offer, every other level
     /// declines it with no-thanks once that appears), the defeat screen's continue, the menu's play.
     /// </summary>
     public static GameObject? ButtonToPress(GameUi ui)
     {
         ArgumentNullException.ThrowIfNull(ui);
+        if (ui.tutorialUi is { } card && card.gameObject.activeInHierarchy)
+        {
+            return card.OkAvailable ? card.okButton?.gameObject : null;
+        }
+
         if (ui.CampaignModeLevelCompleteUi is { } complete && complete.gameObject.activeInHierarchy)
         {
             return LevelCompleteChoice(complete);
@@ -243,7 +249,7 @@ public sealed class AutoplayFlow : Component
         _lastTapped = null;
         _unanswered = 0;
         _looked = 0f;
-        var playing = LevelManager.Instance is { GameFinished: false };
+        var playing = LevelManager.Instance is { GameFinished: false } || ui.tutorialUi is { IsIdle: false };
         _waited = playing ? 0f : _waited + Time.unscaledDeltaTime;
         if (_waited > MaxWaitSeconds)
         {

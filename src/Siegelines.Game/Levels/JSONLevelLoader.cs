@@ -178,7 +178,11 @@ public sealed class JSONLevelLoader : Component
 
             bot.SetData(entry);
             host.name = BotObjectName((BuildingTeam)entry.team);
-            bot.Init();
+            // While a special building's card holds play, the bot starts with everyone else at its OK.
+            if (LevelManager.Instance is not { HoldingPlay: true })
+            {
+                bot.Init();
+            }
         }
     }
 

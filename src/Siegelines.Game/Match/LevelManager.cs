@@ -11,6 +11,7 @@ using Siegelines.Game.Bots;
 using Siegelines.Game.Core;
 using Siegelines.Game.Flow;
 using Siegelines.Game.Input;
+using Siegelines.Game.Tutorials;
 using Siegelines.Game.Ui;
 
 namespace Siegelines.Game.Match;
@@ -73,6 +74,12 @@ public sealed class LevelManager : SingletonMB<LevelManager>
     /// <summary>The player's gesture, set with the scene.</summary>
     public Cursor? cursor;
 
+    /// <summary>Level 0's lesson, set with its scene.</summary>
+    public Tutorial? tutorial;
+
+    /// <summary>A special building's card to show instead of starting play; cleared when shown.</summary>
+    public Action? contextualAction;
+
     /// <summary>The collectible coin the coin line is laid with, set with the scene.</summary>
     public Template? coinTemplate;
 
@@ -87,6 +94,8 @@ public sealed class LevelManager : SingletonMB<LevelManager>
 
     private readonly Action<Building, BuildingTeam, Building> _captured;
     private readonly Action<GameObject> _clicked;
+    private readonly Action _showContextualCard;
+    private readonly Action _resumePlay;
     private float _totalInactivityTime;
     private float _currentInactivityTime;
     private readonly float _inactivityTimeStep = 3f;
@@ -99,6 +108,8 @@ public sealed class LevelManager : SingletonMB<LevelManager>
     {
         _captured = OnBuildingCaptured;
         _clicked = OnBuildingClicked;
+        _showContextualCard = ShowContextualCard;
+        _resumePlay = ResumePlay;
     }
 
     public int LevelNumber { get; set; } = 1;
@@ -133,6 +144,12 @@ public sealed class LevelManager : SingletonMB<LevelManager>
 
     public bool PlayStarted { get; private set; }
 
+    /// <summary>The step of the special building's card this level shows at the press of play; <see cref="TutorialStep.NONE"/> when none.</summary>
+    public TutorialStep ContextualStep { get; private set; }
+
+    /// <summary>Play was pressed and waits for the special building's card to close: no growth, no bot, no gesture.</summary>
+    public bool HoldingPlay { get; private set; }
+
     public float TotalInactivityTime => _totalInactivityTime;
 
     public float CurrentInactivityTime => _currentInactivityTime;
@@ -143,7 +160,41 @@ public sealed class LevelManager : SingletonMB<LevelManager>
     {
         buildings.Add(building);
         building.OnCaptured += _captured;
+        if (contextualAction == null && ContextualStep == TutorialStep.NONE && GameManager.LayoutRun is not { Cards: false })
+        {
+            var step = ContextualStepOf(building);
+            if (step != TutorialStep.NONE)
+            {
+                ContextualStep = step;
+                contextualAction = _showContextualCard;
+            }
+        }
+
         gameCamera?.FrameBuilding(building);
+    }
+
+    /// <summary>The card <paramref name="building"/> introduces, when not yet seen: its type first, then mystery, then flying.</summary>
+    public static TutorialStep ContextualStepOf(Building building)
+    {
+        ArgumentNullException.ThrowIfNull(building);
+        var step = building.buildingType switch
+        {
+            BuildingType.ATTACK => TutorialStep.ATTACK,
+            BuildingType.DEFENSE => TutorialStep.DEFENSE,
+            BuildingType.ATTACK_AND_DEFENSE => TutorialStep.ATTACK_DEFENSE,
+            _ => TutorialStep.NONE,
+        };
+        if (step != TutorialStep.NONE && !TutorialManager.HasSeenTutorial(step))
+        {
+            return step;
+        }
+
+        if (building.IsMystery && !TutorialManager.HasSeenTutorial(TutorialStep.MYSTERY))
+        {
+            return TutorialStep.MYSTERY;
+        }
+
+        return building.IsFlying && !TutorialManager.HasSeenTutorial(TutorialStep.FLYING) ? TutorialStep.FLYING : TutorialStep.NONE;
     }
 
     /// <summary>Called by each bot when it first becomes active.</summary>
@@ -153,10 +204,30 @@ public sealed class LevelManager : SingletonMB<LevelManager>
     public void OnPlayPressed(bool shouldPowerUpBuildings)
     {
         powerUpPlayerBuildings = shouldPowerUpBuildings;
+        if (contextualAction is { } pending)
+        {
+            HoldPlay();
+            pending();
+            return;
+        }
+
+        var resumed = HoldingPlay;
+        HoldingPlay = false;
+        if (cursor != null)
+        {
+            cursor.canInput = true;
+        }
+
         startTime = lastCaptureInterstitialTime = Now();
         avatarCustomizationMap[BuildingTeam.BLUE] = DefaultPlayerCustomization;
         foreach (var bot in bots)
         {
+            // A bot the loader started before the hold was stopped with it; either way it runs one loop.
+            if (resumed)
+            {
+                bot.Stop();
+            }
+
             bot.Init();
         }
 
@@ -173,6 +244,17 @@ public sealed class LevelManager : SingletonMB<LevelManager>
         ConnectionsCount = 0;
         CutsCount = 0;
         PlayStarted = true;
+        tutorial?.StartTutorial(gameUi);
+    }
+
+    /// <summary>Ends the level's lesson: its hand goes and its cards close, queued ones too.</summary>
+    public void EndLessons()
+    {
+        tutorial?.EndTutorial();
+        if (gameUi != null && !gameUi.IsDestroyed)
+        {
+            gameUi.tutorialUi?.CloseCards(this);
+        }
     }
 
     public AvatarCustomizaion GetAvatarCustomization(BuildingTeam team) => avatarCustomizationMap[team];
@@ -445,6 +527,7 @@ public sealed class LevelManager : SingletonMB<LevelManager>
 
     protected override void OnDestroySpecific()
     {
+        EndLessons();
         foreach (var building in buildings)
         {
             building.OnCaptured -= _captured;
@@ -487,6 +570,41 @@ public sealed class LevelManager : SingletonMB<LevelManager>
             AddCoinLine();
         }
     }
+
+    /// <summary>The board waits for the card: nothing grows, no bot plays (those the loader started stop), no gesture.</summary>
+    private void HoldPlay()
+    {
+        HoldingPlay = true;
+        SetAllBuildingsCanUpdate(false);
+        var running = new List<Bot>();
+        GameObject.FindObjectsOfType(running);
+        foreach (var bot in running)
+        {
+            bot.Stop();
+        }
+
+        if (cursor != null)
+        {
+            cursor.canInput = false;
+        }
+    }
+
+    /// <summary>The special building's card, seen from now on; its OK presses play again. Without a card to show, play starts at once.</summary>
+    private void ShowContextualCard()
+    {
+        contextualAction = null;
+        TutorialManager.SetTutorialSeen(ContextualStep);
+        if (gameUi?.tutorialUi is { } card)
+        {
+            card.ShowTutorial(ContextualStep, _resumePlay, this);
+        }
+        else
+        {
+            ResumePlay();
+        }
+    }
+
+    private void ResumePlay() => OnPlayPressed(powerUpPlayerBuildings);
 
     private void StopCursor()
     {
@@ -568,6 +686,7 @@ public sealed class LevelManager : SingletonMB<LevelManager>
 
         if (CheckVictory())
         {
+            EndLessons();
             GameFinished = true;
             PlayerWon = true;
             if (RemoteConfigLoader.RemoteSettings.crownCollection)
@@ -579,6 +698,7 @@ public sealed class LevelManager : SingletonMB<LevelManager>
         }
         else if (CheckDefeat())
         {
+            EndLessons();
             GameFinished = true;
             OnLevelFailed();
         }

@@ -27,12 +27,19 @@ public sealed class GameUi : SingletonMB<GameUi>
     private CoinContainerUi? _coinContainerUi;
     private CoinContainerUi? _crownContainerUi;
     private SettingsUi? _settingsUi;
+    private TutorialUi? _tutorialUi;
 
     /// <summary>The screen catalogue the slots are filled from.</summary>
     public UiScreenDatas _screenDatas = new();
 
     /// <summary>Where created screens are placed: above the input surface and the labels.</summary>
     public Transform? screensParent;
+
+    /// <summary>Where the tutorial card is placed: above every screen, also those made after it.</summary>
+    public Transform? cardsParent;
+
+    /// <summary>Where the pointing hand of a lesson is drawn: above the labels, under the screens.</summary>
+    public Transform? handParent;
 
     /// <summary>The canvas's rectangle; its size is what <see cref="WorldToCanvas"/> maps onto.</summary>
     public RectTransform? canvasRect;
@@ -86,8 +93,12 @@ public sealed class GameUi : SingletonMB<GameUi>
     /// <summary>The battle's defeat screen; a plain screen slot until that screen is built.</summary>
     public BaseScreenUi? BattleModeGameOverUi { get; set; }
 
-    /// <summary>The tutorial overlay; a plain screen slot until the tutorial is built, so a level sees no tutorial screen.</summary>
-    public BaseScreenUi? tutorialUi { get; set; }
+    /// <summary>The tutorial card, shared by every lesson and message.</summary>
+    public TutorialUi? tutorialUi
+    {
+        get => _screenDatas.GetOrCreateScreen(ref _tutorialUi, cardsParent);
+        set => _tutorialUi = value;
+    }
 
     /// <summary>The shop; a plain screen slot until the shop is built.</summary>
     public BaseScreenUi? shopUi { get; set; }
@@ -160,11 +171,20 @@ public sealed class GameUi : SingletonMB<GameUi>
         Stretch(labels.AddComponent<RectTransform>());
         ui.worldLabelsParent = labels.transform;
 
+        var hand = new GameObject("Hand");
+        hand.transform.SetParent(root.transform, worldPositionStays: false);
+        Stretch(hand.AddComponent<RectTransform>());
+        ui.handParent = hand.transform;
+
         var screens = new GameObject("Screens");
         screens.transform.SetParent(root.transform, worldPositionStays: false);
         Stretch(screens.AddComponent<RectTransform>());
         ui.screensParent = screens.transform;
         ui._screenDatas = UiScreenDatas.Load(ScreenTemplates.CreateDefault());
+        var cards = new GameObject("Cards");
+        cards.transform.SetParent(root.transform, worldPositionStays: false);
+        Stretch(cards.AddComponent<RectTransform>());
+        ui.cardsParent = cards.transform;
         ui._crownContainerUi = CoinContainerUiTemplate.Crowns.Instantiate(ui.screensParent).GetComponent<CoinContainerUi>();
 
         // Above every screen: whatever is showing, the player sees that progress is not being kept.
@@ -233,6 +253,11 @@ public sealed class GameUi : SingletonMB<GameUi>
         if (UserInput.GetKeyDown(Key.Back))
         {
             Back();
+        }
+
+        if (_tutorialUi != null && !_tutorialUi.IsDestroyed)
+        {
+            _tutorialUi.ShowQueued();
         }
     }
 

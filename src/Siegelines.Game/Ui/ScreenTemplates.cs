@@ -18,6 +18,7 @@ public sealed class ScreenTemplates
         templates.Add<CampaignModeLevelCompleteUi>(nameof(CampaignModeLevelCompleteUi), CampaignModeLevelCompleteUiTemplate.Create());
         templates.Add<GameOverUi>(nameof(GameOverUi), GameOverUiTemplate.Create());
         templates.Add<CoinContainerUi>(nameof(CoinContainerUi), CoinContainerUiTemplate.Coins);
+        templates.Add<TutorialUi>(nameof(TutorialUi), TutorialUiTemplate.Create());
         return templates;
     }
 

@@ -50,11 +50,11 @@ public sealed class ExecutableTests : IDisposable
         Assert.Equal(0, report.RootElement.GetProperty("campaign").GetProperty("levelProgress").GetInt32());
         var image = PngImage.Read(shot);
         Assert.Equal((540, 960), (image.Width, image.Height));
-        // Level 0's board: the player's blue building in the middle below, the ground's green in the corners.
+        // Level 0's board under its first card: the player's blue building in the middle below, the ground's green dimmed in the corners.
         Assert.True(CountBlue(image) > 1500, $"only {CountBlue(image)} blue pixels: the player's building is not in view");
-        AssertGround(image, (12, 12));
-        AssertGround(image, (12, 945));
-        AssertGround(image, (528, 945));
+        AssertDimmedGround(image, (12, 12));
+        AssertDimmedGround(image, (12, 945));
+        AssertDimmedGround(image, (528, 945));
         Assert.DoesNotContain("[error]", LogText, StringComparison.Ordinal);
         Assert.DoesNotContain("Font fallback", LogText, StringComparison.Ordinal);
         Assert.DoesNotContain("No TrueType", LogText, StringComparison.Ordinal);
@@ -70,7 +70,7 @@ public sealed class ExecutableTests : IDisposable
 
         Assert.True(run.ExitCode == 0, run.Error);
         Assert.Equal(1, CountLines(LogText, "No TrueType or OpenType font was found"));
-        AssertGround(PngImage.Read(shot), (12, 945));
+        AssertDimmedGround(PngImage.Read(shot), (12, 945));
     }
 
     [SkippableFact]
@@ -148,10 +148,11 @@ public sealed class ExecutableTests : IDisposable
     }
 
     /// <summary>The ground is the board's green, shaded lighter or darker by the light and its gentle swells.</summary>
-    private static void AssertGround(PngImage image, (int X, int Y) at)
+    /// <summary>The ground's green under the tutorial card's dimming of the board.</summary>
+    private static void AssertDimmedGround(PngImage image, (int X, int Y) at)
     {
         var (r, g, b, _) = image[at.X, at.Y];
-        Assert.True(g > r + 15 && g > b + 25 && g > 120, $"pixel {at} is ({r}, {g}, {b}), not the ground's green");
+        Assert.True(g > r + 8 && g > b + 8 && g > 60, $"pixel {at} is ({r}, {g}, {b}), not the ground's green under the card's dimming");
     }
 
     private static int CountLines(string text, string fragment) =>

@@ -54,7 +54,9 @@ public sealed class AutoplayFlowTests
 
         Assert.True(flow.Test.Driver.RunUntil(() => GameManager.Instance?.LevelProgress == 2, 60 * 240));
 
-        Assert.Equal(["Claim button", "Play button"], driver.Taps.Take(2));
+        // Level 0's cards are closed with their OK on the way.
+        Assert.Contains("OK button", driver.Taps);
+        Assert.Equal(["Claim button", "Play button"], driver.Taps.Where(tap => tap != "OK button").Take(2));
         Assert.False(driver.Stopped);
     }
 

@@ -24,9 +24,15 @@ public sealed class LevelZeroSceneTests
         Assert.Empty(manager.bots);
         Assert.Equal(buildings.Count, buildings.Select(b => b.ID).Distinct().Count());
 
-        // Every building is reachable straight from the player's: the first lesson never meets a refused link.
-        Assert.All(neutrals, b => Assert.True(player.CanReachBuilding(b), $"building {b.ID} is out of the player's reach"));
-        Assert.Empty(BoardReach.Unreached(buildings, [player]));
+        // The first lesson's building is in plain reach; the wall keeps the rest out until it goes,
+        // and then every building is reachable from the first pair: no link is refused for reach.
+        var first = manager.GetBuildingByID(LevelZeroScene.FirstTargetId)!;
+        Assert.True(player.CanReachBuilding(first));
+        Assert.Equal(neutrals.Where(b => b != first).Select(b => b.ID).Order(), BoardReach.Unreached(buildings, [player]).Select(b => b.ID).Order());
+        manager.tutorial!.obstacle!.SetActive(false);
+        manager.ClearAllBuildingsInRangeCache();
+        Assert.All(neutrals, b => Assert.True(player.CanReachBuilding(b) || first.CanReachBuilding(b), $"building {b.ID} is out of the first pair's reach"));
+        Assert.Empty(BoardReach.Unreached(buildings, [player, first]));
     }
 
     [Fact]

@@ -39,6 +39,12 @@ public sealed class MatchAllocationTests
     {
         var store = new MemorySettingsStore();
         store.SetInt(GameManager.CurrentLevelKey, 12);
+        // The level's special buildings have been met before: no card holds play.
+        foreach (var step in new[] { "ATTACK", "DEFENSE", "ATTACK_DEFENSE", "MYSTERY", "FLYING" })
+        {
+            store.SetInt("Seen" + step, 1);
+        }
+
         using var flow = FlowWorld.Start(sets: LevelCategoryLoader.LoadShipped(), settings: store);
         Assert.True(flow.RunUntilActive(GameScenes.Scene));
         AutoPlayer.Create(BotManager.Instance!.ActionDatas[^1].BotActionConfig, seed: 2);

@@ -21,14 +21,17 @@ internal sealed class MatchBoard : IDisposable
 
     public Building this[int id] => Manager.GetBuildingByID(id) ?? throw new ArgumentException($"No building {id}.", nameof(id));
 
-    /// <summary>Loads "Main" and the layout's level, and steps the frames after which play has started (a rejected layout loads no level).</summary>
-    public static MatchBoard Load(string layout, EGameMode mode = EGameMode.CAMPAIGN, int level = 1, int seed = 0)
+    /// <summary>
+    /// Loads "Main" and the layout's level, and steps the frames after which play has started (a
+    /// rejected layout loads no level). The special buildings bring their cards only with <paramref name="cards"/>.
+    /// </summary>
+    public static MatchBoard Load(string layout, EGameMode mode = EGameMode.CAMPAIGN, int level = 1, int seed = 0, bool cards = false)
     {
         var test = new GameTestWorld(seed);
         try
         {
             GameScenes.Register(test.World);
-            GameManager.StartLayoutRun(new LayoutRun(layout, "test.json", level, mode, seed));
+            GameManager.StartLayoutRun(new LayoutRun(layout, "test.json", level, mode, seed, cards));
             test.Frames(2);
             return new MatchBoard(test);
         }

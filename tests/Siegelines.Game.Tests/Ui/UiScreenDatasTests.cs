@@ -140,6 +140,6 @@ public sealed class UiScreenDatasTests
         Assert.Same(hud, ui.hudUi);
         Assert.Equal(0, Log.CountKept(LogLevel.Warning, "content/ui/"));
         Assert.Equal(0, Log.CountKept(LogLevel.Error, "content/ui/"));
-        Assert.Null(ui.tutorialUi);
+        Assert.False(ui.tutorialUi!.gameObject.activeSelf);
     }
 }
