@@ -78,12 +78,15 @@ public sealed class BoardLabels : Component
             }
         }
 
+        // A label pushed aside stays inside the window.
+        var width = ui.canvasSize.X;
         for (var i = 0; i < _labels.Count; i++)
         {
             var place = _places[i];
             if (!float.IsNaN(place.X))
             {
-                _labels[i].gameObject.GetOrAddComponent<RectTransform>().canvasPosition = place;
+                var half = MathF.Min(_labels[i].HalfWidth, width * 0.5f);
+                _labels[i].gameObject.GetOrAddComponent<RectTransform>().canvasPosition = place with { X = Math.Clamp(place.X, half, width - half) };
             }
         }
     }

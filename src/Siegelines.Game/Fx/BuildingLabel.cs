@@ -38,11 +38,17 @@ public sealed class BuildingLabel : Component
     /// <summary>From the anchor to the top of the drawn label, in canvas units: what the level camera keeps under the HUD.</summary>
     public const float TopAboveAnchor = Lift + DrawnAbove;
 
+    /// <summary>Half the width of the widest label, a three-character score or "MAX", in canvas units.</summary>
+    public const float WidestHalfWidth = (3 * DigitAdvance * 0.5f) + OutlineWidth;
+
     private const float DotSpacing = 28f;
     private const float DotSize = 20f;
 
     // The score's glyphs are narrower than the text box; the outline adds its distance each side.
+    // A bold digit at the label's size advances about 0.6 of it. The width is reckoned from the
+    // characters rather than laid out, which a label's every new number would allocate for.
     private const float OutlineWidth = 4f;
+    private const float DigitAdvance = 38f;
 
     private static readonly Dictionary<string, string> BoldTexts = MakeBoldTexts();
     private static readonly Lock BoldGate = new();
@@ -190,10 +196,34 @@ public sealed class BuildingLabel : Component
 
     private void MeasureWidth()
     {
-        var text = counter != null && counter.text.Length > 0 ? (counter.preferredWidth * 0.5f) + OutlineWidth : 0f;
+        var text = _shownText != null && _shownText.Length > 0 ? (VisibleCharacters(_shownText) * DigitAdvance * 0.5f) + OutlineWidth : 0f;
         var dotsShown = dotsRow != null && dotsRow.activeSelf ? _shownTotal : 0;
         var row = dotsShown > 0 ? ((dotsShown - 1) * DotSpacing * 0.5f) + (DotSize * 0.5f) + 3f : 0f;
         HalfWidth = MathF.Max(MathF.Max(text, row), DotSize);
+    }
+
+    /// <summary>The characters of <paramref name="text"/> outside rich-text tags.</summary>
+    private static int VisibleCharacters(string text)
+    {
+        var count = 0;
+        var inTag = false;
+        foreach (var c in text)
+        {
+            if (c == '<')
+            {
+                inTag = true;
+            }
+            else if (c == '>')
+            {
+                inTag = false;
+            }
+            else if (!inTag)
+            {
+                count++;
+            }
+        }
+
+        return count;
     }
 
     private static string Bold(string text)

@@ -18,7 +18,7 @@ namespace Siegelines.Game.Input;
 /// The level's camera: it backs away until every building is in view of the canvas's shape (the
 /// window's when the canvas fills it, else the letterboxed 9:16 design), below the HUD's band,
 /// with what is drawn over each building at its tallest (storeys, flag or crown, label) clear of
-/// the score bar, and pans so that all of it sits centred between the bar and the bottom margin;
+/// the score bar and inside the window, and pans so that all of it sits centred between the bar and the bottom margin;
 /// it glides in from where the previous level's camera stood, and shakes for impacts. When the
 /// canvas changes shape (a resized window, full screen) it frames the same buildings again from
 /// its starting pose. It draws into exactly the canvas's area, so what is seen is what is picked:
@@ -79,7 +79,7 @@ public sealed class GameCamera : Component, IPointerRayProvider
     /// buildings before needed), until, panned up or down to centre the framed points between the
     /// bottom margin and the score bar, every building's ground point is inside 0.1–0.9 of the
     /// view's width, above the bottom margin and below the HUD's band (<see cref="FrameTopFor"/>),
-    /// and the top of its label at its tallest is below the score bar (<see cref="LabelTopFor"/>).
+    /// and its label at its tallest is below the score bar (<see cref="LabelTopFor"/>) and inside the window.
     /// The pose depends only on the framed buildings and the canvas's shape.
     /// </summary>
     public void FrameBuilding(Building building)
@@ -308,6 +308,7 @@ public sealed class GameCamera : Component, IPointerRayProvider
     private bool Fits(float top, float bottom, float labelTop, float labelRise)
     {
         var camera = cam!;
+        var labelSide = BuildingLabel.WidestHalfWidth / World.Current.Ui.canvasSize.X;
         foreach (var framed in _framed)
         {
             var ground = camera.WorldToViewportPoint(framed.Ground);
@@ -316,7 +317,8 @@ public sealed class GameCamera : Component, IPointerRayProvider
                 return false;
             }
 
-            if (camera.WorldToViewportPoint(framed.LabelAnchor).Y + labelRise > labelTop)
+            var label = camera.WorldToViewportPoint(framed.LabelAnchor);
+            if (label.Y + labelRise > labelTop || label.X < labelSide || label.X > 1f - labelSide)
             {
                 return false;
             }
