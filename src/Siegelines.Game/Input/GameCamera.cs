@@ -18,8 +18,9 @@ namespace Siegelines.Game.Input;
 /// The level's camera: it backs away until every building is in view of the canvas's shape (the
 /// window's when the canvas fills it, else the letterboxed 9:16 design), below the HUD's band,
 /// with what is drawn over each building at its tallest (storeys, flag or crown, label) clear of
-/// the score bar and inside the window, and pans so that all of it sits centred between the bar and the bottom margin;
-/// it glides in from where the previous level's camera stood, and shakes for impacts. When the
+/// the score bar and inside the window, and pans so that all of it sits centred between the bar
+/// and the bottom margin; it glides in from where the previous level's camera stood, and shakes
+/// for impacts. When the
 /// canvas changes shape (a resized window, full screen) it frames the same buildings again from
 /// its starting pose. It draws into exactly the canvas's area, so what is seen is what is picked:
 /// it is the pointer's ray into the board and the labels' world-to-screen conversion.
@@ -234,7 +235,7 @@ public sealed class GameCamera : Component, IPointerRayProvider
         var labelRise = BuildingLabel.TopAboveAnchor / canvasHeight;
         for (; ; _backSteps++)
         {
-            PlaceAt(_backSteps, 0f);
+            PlaceAt(_backSteps);
             Centre(bottom, labelTop, labelRise);
             if (Fits(top, bottom, labelTop, labelRise))
             {
@@ -250,13 +251,9 @@ public sealed class GameCamera : Component, IPointerRayProvider
         }
     }
 
-    private void PlaceAt(int backSteps, float pan)
-    {
-        var start = _startPose.pos;
-        var forward = Vector3.Transform(Vector3.UnitZ, _startPose.rot);
-        var up = Vector3.Transform(Vector3.UnitY, _startPose.rot);
-        transform.position = start - (forward * (BackStep * backSteps)) + (up * pan);
-    }
+    // Placed from the starting pose rather than stepped from the last place, so the same count of steps is the same pose.
+    private void PlaceAt(int backSteps) =>
+        transform.position = _startPose.pos - (Vector3.Transform(Vector3.UnitZ, _startPose.rot) * (BackStep * backSteps));
 
     /// <summary>
     /// Pans along the camera's up direction until the framed points' span (lowest ground point to
