@@ -9,6 +9,7 @@ using Siegelines.Engine.Tweening;
 using Siegelines.Engine.UI;
 using Siegelines.Game.Debug;
 using Siegelines.Game.Flow;
+using Siegelines.Game.Fx;
 using Siegelines.Game.Match;
 
 namespace Siegelines.Game.Input;
@@ -16,7 +17,10 @@ namespace Siegelines.Game.Input;
 /// <summary>
 /// The level's camera: it backs away until every building is in view of the canvas's shape (the
 /// window's when the canvas fills it, else the letterboxed 9:16 design), below the HUD's band,
-/// glides in from where the previous level's camera stood, and shakes for impacts. When the
+/// with what is drawn over each building at its tallest (storeys, flag or crown, label) clear of
+/// the score bar and inside the window, and pans so that all of it sits centred between the bar
+/// and the bottom margin; it glides in from where the previous level's camera stood, and shakes
+/// for impacts. When the
 /// canvas changes shape (a resized window, full screen) it frames the same buildings again from
 /// its starting pose. It draws into exactly the canvas's area, so what is seen is what is picked:
 /// it is the pointer's ray into the board and the labels' world-to-screen conversion.
@@ -33,6 +37,18 @@ public sealed class GameCamera : Component, IPointerRayProvider
     /// </summary>
     public const float FrameTop = 0.74f;
 
+    /// <summary>
+    /// How far below the canvas's top edge the HUD ends, in canvas units: the score bar's bottom
+    /// (safe margin 48, bar top 196, bar 60) and a small gap. A framed label's top stays below it.
+    /// </summary>
+    public const float HudBottom = 330f;
+
+    /// <summary>
+    /// The score a building is framed for at most: its storeys grow with the score up to its
+    /// maximum, and a board whose maximum is far beyond the shipped ones is framed as if it stopped here.
+    /// </summary>
+    public const int FramedScoreLimit = 65;
+
     /// <summary>How far the camera backs off per framing step.</summary>
     public const float BackStep = 0.5f;
 
@@ -40,19 +56,32 @@ public sealed class GameCamera : Component, IPointerRayProvider
     // going for ever once a half-unit step no longer changes a large float position.
     public const int MaxBackSteps = 2000;
 
+    // Panning to centre converges in two or three rounds (the framed points' depths differ
+    // little); the bound keeps a degenerate board from looping.
+    private const int MaxCentreRounds = 8;
+    private const float CentreTolerance = 1e-4f;
+
     private static readonly Color GreenScreenColor = new(0f, 1f, 0f);
 
     public Camera? cam;
 
-    private readonly List<(Vector3 Position, int Id)> _framed = new();
+    private readonly List<FramedBuilding> _framed = new();
     private Func<Vector3, Vector3>? _worldToScreen;
     private CameraSettings _startPose;
     private Vector2 _framedCanvas;
+    private int _backSteps;
+
+    /// <summary>How many steps back from the level's starting pose the camera stands.</summary>
+    public int BackSteps => _backSteps;
 
     /// <summary>
-    /// Backs the camera off along its forward direction, half a unit at a time, until
-    /// <paramref name="building"/> is inside 0.1–0.9 of the view's width and between the bottom
-    /// margin and the HUD's band at the top (<see cref="FrameTopFor"/>).
+    /// Adds <paramref name="building"/> to what is framed: from the level's starting pose the camera
+    /// backs off along its forward direction, half a unit at a time (never fewer steps than the
+    /// buildings before needed), until, panned up or down to centre the framed points between the
+    /// bottom margin and the score bar, every building's ground point is inside 0.1–0.9 of the
+    /// view's width, above the bottom margin and below the HUD's band (<see cref="FrameTopFor"/>),
+    /// and its label at its tallest is below the score bar (<see cref="LabelTopFor"/>) and inside the window.
+    /// The pose depends only on the framed buildings and the canvas's shape.
     /// </summary>
     public void FrameBuilding(Building building)
     {
@@ -67,11 +96,26 @@ public sealed class GameCamera : Component, IPointerRayProvider
         {
             _startPose = new CameraSettings(cam);
             _framedCanvas = World.Current.Ui.canvasSize;
+            _backSteps = 0;
         }
 
-        _framed.Add((building.transform.position, building.ID));
-        Frame(building.transform.position, building.ID);
+        _framed.Add(new FramedBuilding(building.transform.position, LabelReach(building), building.ID));
+        Frame();
     }
+
+    /// <summary>
+    /// How far above its ground point a building's label is anchored at its tallest: the base, the
+    /// storeys of its framed score (<see cref="FramedScoreLimit"/>) and the flag or crown over the roof.
+    /// </summary>
+    public static float LabelReach(Building building)
+    {
+        ArgumentNullException.ThrowIfNull(building);
+        var storeys = Math.Clamp(building.MaxScore, 0, FramedScoreLimit) / Building.ScorePerStorey;
+        return building.baseHeight + (storeys * BuildingMeshes.StoreyHeight) + BuildingLabel.AboveRoof;
+    }
+
+    /// <summary>The highest viewport height a label's top may reach on a canvas <paramref name="canvasHeight"/> units tall: under the score bar.</summary>
+    public static float LabelTopFor(float canvasHeight) => 1f - (HudBottom / canvasHeight);
 
     /// <summary>The highest viewport height a building may stand at on a canvas <paramref name="canvasHeight"/> units tall: the HUD's band keeps its height in canvas units.</summary>
     public static float FrameTopFor(float canvasHeight) => 1f - ((1f - FrameTop) * CanvasScaler.referenceHeight / canvasHeight);
@@ -181,27 +225,103 @@ public sealed class GameCamera : Component, IPointerRayProvider
         }
     }
 
-    private void Frame(Vector3 target, int id)
+    /// <summary>From the starting pose, the fewest steps back (at least those already taken) at which the centred board fits.</summary>
+    private void Frame()
     {
         var canvasHeight = World.Current.Ui.canvasSize.Y;
         var top = FrameTopFor(canvasHeight);
         var bottom = FrameBottomFor(canvasHeight);
-        for (var step = 0; ; step++)
+        var labelTop = LabelTopFor(canvasHeight);
+        var labelRise = BuildingLabel.TopAboveAnchor / canvasHeight;
+        for (; ; _backSteps++)
         {
-            var viewport = cam!.WorldToViewportPoint(target);
-            if (viewport.X >= FrameMargin && viewport.X <= 1f - FrameMargin && viewport.Y >= bottom && viewport.Y <= top)
+            PlaceAt(_backSteps);
+            Centre(bottom, labelTop, labelRise);
+            if (Fits(top, bottom, labelTop, labelRise))
             {
                 return;
             }
 
-            if (step == MaxBackSteps)
+            if (_backSteps == MaxBackSteps)
             {
-                Log.Warning($"The camera backed off {MaxBackSteps} steps and still does not frame building {id} at {target}; it stops there.");
+                var last = _framed[^1];
+                Log.Warning($"The camera backed off {MaxBackSteps} steps and still does not frame building {last.Id} at {last.Ground}; it stops there.");
                 return;
             }
-
-            transform.position -= transform.forward * BackStep;
         }
+    }
+
+    // Placed from the starting pose rather than stepped from the last place, so the same count of steps is the same pose.
+    private void PlaceAt(int backSteps) =>
+        transform.position = _startPose.pos - (Vector3.Transform(Vector3.UnitZ, _startPose.rot) * (BackStep * backSteps));
+
+    /// <summary>
+    /// Pans along the camera's up direction until the framed points' span (lowest ground point to
+    /// highest label top) is centred between <paramref name="bottom"/> and <paramref name="labelTop"/>.
+    /// A pan moves a point's viewport height by the pan over the view's height at the point's depth.
+    /// </summary>
+    private void Centre(float bottom, float labelTop, float labelRise)
+    {
+        var camera = cam!;
+        var up = transform.up;
+        var viewHeightPerDepth = 2f * MathF.Tan(camera.fieldOfView * 0.5f * MathF.PI / 180f);
+        var pan = 0f;
+        var origin = transform.position;
+        for (var round = 0; round < MaxCentreRounds; round++)
+        {
+            var low = float.MaxValue;
+            var high = float.MinValue;
+            var lowDepth = 0f;
+            var highDepth = 0f;
+            foreach (var framed in _framed)
+            {
+                var ground = camera.WorldToViewportPoint(framed.Ground);
+                if (ground.Y < low)
+                {
+                    low = ground.Y;
+                    lowDepth = ground.Z;
+                }
+
+                var label = camera.WorldToViewportPoint(framed.LabelAnchor);
+                if (label.Y + labelRise > high)
+                {
+                    high = label.Y + labelRise;
+                    highDepth = label.Z;
+                }
+            }
+
+            var off = ((low + high) * 0.5f) - ((bottom + labelTop) * 0.5f);
+            var depth = (lowDepth + highDepth) * 0.5f;
+            if (MathF.Abs(off) < CentreTolerance || !float.IsFinite(off) || depth <= 0f)
+            {
+                return;
+            }
+
+            pan += off * viewHeightPerDepth * depth;
+            transform.position = origin + (up * pan);
+        }
+    }
+
+    private bool Fits(float top, float bottom, float labelTop, float labelRise)
+    {
+        var camera = cam!;
+        var labelSide = BuildingLabel.WidestHalfWidth / World.Current.Ui.canvasSize.X;
+        foreach (var framed in _framed)
+        {
+            var ground = camera.WorldToViewportPoint(framed.Ground);
+            if (ground.X < FrameMargin || ground.X > 1f - FrameMargin || ground.Y < bottom || ground.Y > top)
+            {
+                return false;
+            }
+
+            var label = camera.WorldToViewportPoint(framed.LabelAnchor);
+            if (label.Y + labelRise > labelTop || label.X < labelSide || label.X > 1f - labelSide)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>
@@ -216,10 +336,8 @@ public sealed class GameCamera : Component, IPointerRayProvider
         _startPose.SetToSetting(cam!);
         _framedCanvas = World.Current.Ui.canvasSize;
         FitToCanvas();
-        foreach (var (position, id) in _framed)
-        {
-            Frame(position, id);
-        }
+        _backSteps = 0;
+        Frame();
 
         GameManager.Instance?.SetLastCameraSettings(cam!);
     }

@@ -16,6 +16,9 @@ namespace Siegelines.Game.Match;
 /// </summary>
 public sealed class Building : Component
 {
+    /// <summary>A storey stands on the base for every this many units of score.</summary>
+    public const int ScorePerStorey = 6;
+
     private const string MysteryLabel = "<size=150%>?";
     private const string MaxLabel = "<size=65%>MAX";
     private const float CrownDuration = 0.5f;
@@ -497,10 +500,10 @@ public sealed class Building : Component
         manager?.CountUnitArrived();
     }
 
-    /// <summary>Storeys follow the score (one per 6 units), the roof sits on top, the collider takes the new height.</summary>
+    /// <summary>Storeys follow the score (one per <see cref="ScorePerStorey"/> units), the roof sits on top, the collider takes the new height.</summary>
     public void RefreshHeight(bool attacked)
     {
-        var wanted = Math.Max(0, Score / 6);
+        var wanted = Math.Max(0, Score / ScorePerStorey);
         if (midTemplate != null)
         {
             var runningTop = mids.Count > 0 ? mids[^1].GetTopPosition() : BaseTop();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Siegelines.Engine.Data;
 using Siegelines.Engine.Objects;
 using Siegelines.Engine.Rendering;
+using Siegelines.Game.Fx;
 using Siegelines.Game.Input;
 using Siegelines.Game.Match;
 using Siegelines.Game.Tests.Match;
@@ -34,28 +35,41 @@ public sealed class GameCameraTests
         using var test = new GameTestWorld();
         var (camera, building) = Scene(test, new Vector3(x, 0f, 2f));
         var start = camera.transform.position;
+        var forward = camera.transform.forward;
         camera.FrameBuilding(building);
         var viewport = camera.cam!.WorldToViewportPoint(building.transform.position).X;
         Assert.InRange(viewport, GameCamera.FrameMargin, 1f - GameCamera.FrameMargin);
-        var moved = Vector3.Distance(start, camera.transform.position);
-        var steps = MathF.Round(moved / GameCamera.BackStep);
-        Assert.True(steps >= 1f);
-        Assert.Equal(steps * GameCamera.BackStep, moved, 3);
 
-        // One step less would still leave it outside: the camera stops at the first step that frames it.
+        // Back along its forward direction by whole steps; the centring pan is across it.
+        var moved = Vector3.Dot(start - camera.transform.position, forward);
+        Assert.True(camera.BackSteps >= 1);
+        Assert.Equal(camera.BackSteps * GameCamera.BackStep, moved, 3);
+
+        // One step less would still leave it, or its label at its tallest, outside (a pan up or down
+        // does not move them sideways): the camera stops at the first step that frames both.
         camera.transform.position += camera.transform.forward * GameCamera.BackStep;
         var before = camera.cam.WorldToViewportPoint(building.transform.position).X;
-        Assert.False(before >= GameCamera.FrameMargin && before <= 1f - GameCamera.FrameMargin);
+        var label = camera.cam.WorldToViewportPoint(building.transform.position + new Vector3(0f, GameCamera.LabelReach(building), 0f)).X;
+        var side = BuildingLabel.WidestHalfWidth / test.World.Ui.canvasSize.X;
+        Assert.False(before >= GameCamera.FrameMargin && before <= 1f - GameCamera.FrameMargin && label >= side && label <= 1f - side);
     }
 
     [Fact]
-    public void FrameBuilding_AlreadyInView_LeavesTheCamera()
+    public void FrameBuilding_AlreadyInView_TakesNoStepBack_AndOnlyPansToCentreIt()
     {
         using var test = new GameTestWorld();
         var (camera, building) = Scene(test, new Vector3(0.5f, 0f, 3f));
         var start = camera.transform.position;
         camera.FrameBuilding(building);
-        Assert.Equal(start, camera.transform.position);
+        Assert.Equal(0, camera.BackSteps);
+        Assert.Equal(0f, Vector3.Dot(camera.transform.position - start, camera.transform.forward), 4);
+        Assert.Equal(0f, Vector3.Dot(camera.transform.position - start, camera.transform.right), 4);
+
+        // The building's ground point and its label's top at its tallest sit as far from the bottom margin as from the HUD.
+        var canvasHeight = test.World.Ui.canvasSize.Y;
+        var ground = camera.cam!.WorldToViewportPoint(building.transform.position).Y;
+        var label = camera.cam.WorldToViewportPoint(building.transform.position + new Vector3(0f, GameCamera.LabelReach(building), 0f)).Y + (BuildingLabel.TopAboveAnchor / canvasHeight);
+        Assert.Equal(ground - GameCamera.FrameBottomFor(canvasHeight), GameCamera.LabelTopFor(canvasHeight) - label, 3);
     }
 
     [Fact]
@@ -63,9 +77,11 @@ public sealed class GameCameraTests
     {
         using var test = new GameTestWorld();
         var (camera, building) = Scene(test, new Vector3(1e9f, 0f, 2f));
+        var forward = camera.transform.forward;
         camera.FrameBuilding(building);
-        var moved = Vector3.Distance(new Vector3(0f, 10f, -6f), camera.transform.position);
-        Assert.InRange(moved, 0f, (GameCamera.MaxBackSteps * GameCamera.BackStep) + 0.01f);
+        var moved = Vector3.Dot(new Vector3(0f, 10f, -6f) - camera.transform.position, forward);
+        Assert.Equal(GameCamera.MaxBackSteps, camera.BackSteps);
+        Assert.Equal(GameCamera.MaxBackSteps * GameCamera.BackStep, moved, 1);
         Assert.Equal(1, Log.CountKept(LogLevel.Warning, "still does not frame"));
     }
 

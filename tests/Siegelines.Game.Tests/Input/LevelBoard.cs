@@ -43,8 +43,14 @@ internal sealed class LevelBoard : IDisposable
     /// <summary>The level in a <paramref name="width"/> × <paramref name="height"/> window whose canvas fills it, as a desktop window shows it.</summary>
     public static LevelBoard InWindow(TestLayout layout, int width, int height) => Load(new GameTestWorld(), layout, 1, (width, height));
 
+    /// <summary>A layout's JSON <paramref name="text"/> played in a <paramref name="width"/> × <paramref name="height"/> window whose canvas fills it.</summary>
+    public static LevelBoard InWindow(string text, string name, int width, int height) => Load(new GameTestWorld(), text, name, 1, (width, height));
+
     /// <summary>Plays <paramref name="layout"/> as the next level in the same world (the game manager and its remembered camera pose stay).</summary>
-    public static LevelBoard Load(GameTestWorld test, TestLayout layout, int level, (int Width, int Height)? window = null)
+    public static LevelBoard Load(GameTestWorld test, TestLayout layout, int level, (int Width, int Height)? window = null) =>
+        Load(test, layout.Json(), "test.json", level, window);
+
+    private static LevelBoard Load(GameTestWorld test, string text, string name, int level, (int Width, int Height)? window)
     {
         try
         {
@@ -58,7 +64,7 @@ internal sealed class LevelBoard : IDisposable
                 GameScenes.Register(test.World);
             }
 
-            var run = new LayoutRun(layout.Json(), "test.json", level, EGameMode.CAMPAIGN, 0);
+            var run = new LayoutRun(text, name, level, EGameMode.CAMPAIGN, 0);
             if (GameManager.Instance is { } manager)
             {
                 manager.PlayLayout(run);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Siegelines.Engine.Rendering;
 using Siegelines.Engine.UI;
 using Siegelines.Game.Input;
@@ -18,6 +19,14 @@ public sealed class WindowShapeTests
         .Building(3, BuildingTeam.RED, 0f, 8f, start: 5)
         .Building(4, BuildingTeam.NONE, -7f, 0f, start: 5)
         .Building(5, BuildingTeam.NONE, 7f, 0f, start: 5);
+
+    // The same board listed the other way round.
+    private static TestLayout Reversed() => new TestLayout()
+        .Building(5, BuildingTeam.NONE, 7f, 0f, start: 5)
+        .Building(4, BuildingTeam.NONE, -7f, 0f, start: 5)
+        .Building(3, BuildingTeam.RED, 0f, 8f, start: 5)
+        .Building(2, BuildingTeam.NONE, 3f, -7f, start: 5)
+        .Building(1, BuildingTeam.BLUE, -3f, -7f, start: 20);
 
     public static TheoryData<int, int> Windows => new()
     {
@@ -47,6 +56,20 @@ public sealed class WindowShapeTests
         board.Pointer().PressAt(board.Screen(1)).MoveTo(board.Screen(4), 10).Release();
         Assert.True(board[1].IsConnectedTo(board[2]));
         Assert.True(board[1].IsConnectedTo(board[4]));
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void SameBoard_GetsTheSameCamera_EveryTimeAndInWhateverOrderItsBuildingsCome(int width, int height)
+    {
+        var poses = new List<Vector3>();
+        foreach (var layout in new[] { Board(), Board(), Reversed() })
+        {
+            using var board = LevelBoard.InWindow(layout, width, height);
+            poses.Add(board.Camera.transform.position);
+        }
+
+        Assert.All(poses, pose => Assert.Equal(poses[0], pose));
     }
 
     [Fact]
