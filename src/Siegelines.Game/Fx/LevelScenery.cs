@@ -42,7 +42,9 @@ public static class LevelScenery
 
     public static Light BuildLight()
     {
-        World.Current.Rendering.Settings.ambientLight = new Color(0.58f, 0.60f, 0.66f);
+        var settings = World.Current.Rendering.Settings;
+        settings.ambientLight = new Color(0.58f, 0.60f, 0.66f);
+        settings.pictureOutline = BoardPalette.FigureOutline;
         var sun = new GameObject("Sun");
         sun.transform.eulerAngles = new Vector3(50f, 135f, 0f);
         var light = sun.AddComponent<Light>();
