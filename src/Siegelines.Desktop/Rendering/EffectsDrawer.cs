@@ -127,7 +127,8 @@ internal sealed class EffectsDrawer
             _colors[i] = ColorPacking.ToRgba8(line.EvaluateColor(t), tint);
         }
 
-        Ribbon(count, eye, viewDirection, material, textures, frame);
+        // A flat ribbon is built as if seen from straight above.
+        Ribbon(count, eye, line.faceUp ? -Vector3.UnitY : viewDirection, material, textures, frame);
     }
 
     private void DrawTrail(TrailRenderer trail, Vector3 eye, Vector3 viewDirection, TextureCache textures, long frame)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Siegelines.Engine.Data;
 using Siegelines.Engine.Rendering;
 
 namespace Siegelines.Desktop.Rendering;
@@ -9,7 +10,9 @@ namespace Siegelines.Desktop.Rendering;
 /// (encoded as <c>n * 0.5 + 0.5</c>), both RGBA8 with colour premultiplied by coverage, so
 /// filtering and smaller mip levels never bleed the empty background into the figure. Each view is
 /// an orthographic picture of the sphere around the mesh's bounds; rasterised in software with
-/// 2 × 2 samples per pixel, so edges get partial coverage. Pure C#, so baking runs without a window
+/// 2 × 2 samples per pixel, so edges get partial coverage. An outline colour with alpha above zero
+/// rings every picture with a rim of that colour <see cref="OutlinePixels"/> wide, drawn behind it,
+/// so a figure a few pixels tall still stands out from whatever it is drawn over. Pure C#, so baking runs without a window
 /// and off the main thread. A mesh's pictures take about 0.9 MB in each image until
 /// <see cref="ReleasePixels"/> (the GPU has its copy).
 /// </summary>
@@ -18,6 +21,9 @@ public sealed class ImpostorAtlas
     /// <summary>Pixels along each side of one view's picture.</summary>
     public const int CellSize = 48;
 
+    /// <summary>How far the outline reaches past the picture's coverage, in pixels of a view's picture.</summary>
+    public const float OutlinePixels = 3f;
+
     private const int Samples = 2;
     private const int SampleSize = CellSize * Samples;
 
@@ -25,9 +31,12 @@ public sealed class ImpostorAtlas
 
     private readonly Mesh _geometry;
 
-    private ImpostorAtlas(Mesh geometry, Mesh source, int sourceVersion)
+    private readonly Vector4 _outline;
+
+    private ImpostorAtlas(Mesh geometry, Mesh source, int sourceVersion, Color outline)
     {
         _geometry = geometry;
+        _outline = new Vector4(outline.r, outline.g, outline.b, Math.Clamp(outline.a, 0f, 1f));
         Source = source;
         SourceVersion = sourceVersion;
         var bounds = geometry.bounds;
@@ -58,22 +67,22 @@ public sealed class ImpostorAtlas
     /// <summary>Normal pixels, <c>(n * 0.5 + 0.5) * coverage</c> with the coverage in alpha, bottom row first; empty once released.</summary>
     public byte[] Normals { get; private set; }
 
-    /// <summary>Takes every picture of <paramref name="mesh"/> at its current version.</summary>
-    public static ImpostorAtlas Bake(Mesh mesh)
+    /// <summary>Takes every picture of <paramref name="mesh"/> at its current version, ringed in <paramref name="outline"/> when its alpha is above zero.</summary>
+    public static ImpostorAtlas Bake(Mesh mesh, Color outline = default)
     {
         ArgumentNullException.ThrowIfNull(mesh);
-        return Bake(mesh, mesh, mesh.Version);
+        return Bake(mesh, mesh, mesh.Version, outline);
     }
 
     /// <summary>
     /// Takes every picture of <paramref name="geometry"/>, a copy of <paramref name="source"/> at
     /// <paramref name="sourceVersion"/> that nothing else changes, so the bake may run on any thread.
     /// </summary>
-    public static ImpostorAtlas Bake(Mesh geometry, Mesh source, int sourceVersion)
+    public static ImpostorAtlas Bake(Mesh geometry, Mesh source, int sourceVersion, Color outline = default)
     {
         ArgumentNullException.ThrowIfNull(geometry);
         ArgumentNullException.ThrowIfNull(source);
-        var atlas = new ImpostorAtlas(geometry, source, sourceVersion);
+        var atlas = new ImpostorAtlas(geometry, source, sourceVersion, outline);
 
         // Views write to their own cells only, so they bake side by side.
         Parallel.For(
@@ -182,7 +191,8 @@ public sealed class ImpostorAtlas
             }
         }
 
-        Resolve(cell, scratch);
+        Resolve(scratch);
+        Write(cell, toward, scratch);
     }
 
     private Vector2 Project(Vector3 vertex, Vector3 right, Vector3 up, float toSamples)
@@ -191,12 +201,9 @@ public sealed class ImpostorAtlas
         return new Vector2((Vector3.Dot(offset, right) * toSamples) + (SampleSize * 0.5f), (Vector3.Dot(offset, up) * toSamples) + (SampleSize * 0.5f));
     }
 
-    /// <summary>Averages each pixel's samples into the atlas and records the covered rectangle.</summary>
-    private void Resolve(int cell, Scratch scratch)
+    /// <summary>Averages each pixel's samples: coverage, and colour and normal premultiplied by it.</summary>
+    private static void Resolve(Scratch scratch)
     {
-        var originX = cell % ImpostorViews.Azimuths * CellSize;
-        var originY = cell / ImpostorViews.Azimuths * CellSize;
-        int minX = CellSize, minY = CellSize, maxX = -1, maxY = -1;
         const float share = 1f / (Samples * Samples);
         for (var y = 0; y < CellSize; y++)
         {
@@ -221,7 +228,79 @@ public sealed class ImpostorAtlas
                     }
                 }
 
-                if (covered == 0)
+                var pixel = (y * CellSize) + x;
+                scratch.Coverage[pixel] = covered * share;
+                scratch.PixelColor[pixel] = color * share;
+                scratch.PixelNormal[pixel] = normal * share;
+            }
+        }
+    }
+
+    /// <summary>
+    /// The outline's coverage at a pixel: full within <see cref="OutlinePixels"/> of a covered
+    /// pixel's centre, fading over the next pixel, as strong as the coverage it grows from.
+    /// </summary>
+    private static float OutlineCoverage(Scratch scratch, int x, int y)
+    {
+        const int reach = (int)OutlinePixels + 1;
+        var strongest = 0f;
+        for (var dy = -reach; dy <= reach; dy++)
+        {
+            var ny = y + dy;
+            if ((uint)ny >= CellSize)
+            {
+                continue;
+            }
+
+            for (var dx = -reach; dx <= reach; dx++)
+            {
+                var nx = x + dx;
+                if ((uint)nx >= CellSize)
+                {
+                    continue;
+                }
+
+                var coverage = scratch.Coverage[(ny * CellSize) + nx];
+                if (coverage <= strongest)
+                {
+                    continue;
+                }
+
+                var fade = Math.Clamp(OutlinePixels + 0.5f - MathF.Sqrt((dx * dx) + (dy * dy)), 0f, 1f);
+                strongest = MathF.Max(strongest, coverage * fade);
+            }
+        }
+
+        return strongest;
+    }
+
+    /// <summary>Writes the view's pixels into the atlas, the outline behind the picture, and records the covered rectangle.</summary>
+    private void Write(int cell, Vector3 toward, Scratch scratch)
+    {
+        var originX = cell % ImpostorViews.Azimuths * CellSize;
+        var originY = cell / ImpostorViews.Azimuths * CellSize;
+        var outlined = _outline.W > 0f;
+        var outlineColor = new Vector3(_outline.X, _outline.Y, _outline.Z);
+        var outlineNormal = (toward * 0.5f) + new Vector3(0.5f);
+        int minX = CellSize, minY = CellSize, maxX = -1, maxY = -1;
+        for (var y = 0; y < CellSize; y++)
+        {
+            for (var x = 0; x < CellSize; x++)
+            {
+                var pixel = (y * CellSize) + x;
+                var alpha = scratch.Coverage[pixel];
+                var color = scratch.PixelColor[pixel];
+                var encoded = (scratch.PixelNormal[pixel] * 0.5f) + new Vector3(alpha * 0.5f);
+                if (outlined && alpha < 1f)
+                {
+                    // Premultiplied "over": the picture in front, the rim showing where it leaves room.
+                    var behind = OutlineCoverage(scratch, x, y) * _outline.W * (1f - alpha);
+                    color += outlineColor * behind;
+                    encoded += outlineNormal * behind;
+                    alpha += behind;
+                }
+
+                if (alpha <= 0f)
                 {
                     continue;
                 }
@@ -230,9 +309,6 @@ public sealed class ImpostorAtlas
                 maxX = Math.Max(maxX, x);
                 minY = Math.Min(minY, y);
                 maxY = Math.Max(maxY, y);
-                var alpha = covered * share;
-                color *= share;
-                var encoded = (normal * (share * 0.5f)) + new Vector3(alpha * 0.5f);
                 var offset = (((originY + y) * Width) + originX + x) * 4;
                 Colors[offset] = ToByte(color.X);
                 Colors[offset + 1] = ToByte(color.Y);
@@ -252,12 +328,12 @@ public sealed class ImpostorAtlas
         }
 
         // One pixel of margin, so filtering at the rim fades out inside the quad, not at its edge.
-        const float pixel = 2f / CellSize;
+        const float pixelSize = 2f / CellSize;
         _rects[cell] = new Vector4(
-            MathF.Max(-1f, ((minX - 1) * pixel) - 1f),
-            MathF.Max(-1f, ((minY - 1) * pixel) - 1f),
-            MathF.Min(1f, ((maxX + 2) * pixel) - 1f),
-            MathF.Min(1f, ((maxY + 2) * pixel) - 1f));
+            MathF.Max(-1f, ((minX - 1) * pixelSize) - 1f),
+            MathF.Max(-1f, ((minY - 1) * pixelSize) - 1f),
+            MathF.Min(1f, ((maxX + 2) * pixelSize) - 1f),
+            MathF.Min(1f, ((maxY + 2) * pixelSize) - 1f));
     }
 
     /// <summary>One view's samples, reused from view to view.</summary>
@@ -268,6 +344,12 @@ public sealed class ImpostorAtlas
         public Vector3[] Color { get; } = new Vector3[SampleSize * SampleSize];
 
         public Vector3[] Normal { get; } = new Vector3[SampleSize * SampleSize];
+
+        public float[] Coverage { get; } = new float[CellSize * CellSize];
+
+        public Vector3[] PixelColor { get; } = new Vector3[CellSize * CellSize];
+
+        public Vector3[] PixelNormal { get; } = new Vector3[CellSize * CellSize];
 
         public void Clear() => Array.Fill(Depth, float.NegativeInfinity);
     }

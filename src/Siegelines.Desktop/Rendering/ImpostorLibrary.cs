@@ -17,6 +17,9 @@ public sealed class ImpostorLibrary
     private readonly List<Task> _bakes = new();
     private readonly Lock _gate = new();
 
+    /// <summary>The rim round pictures baked from now on (<see cref="RenderSettings.pictureOutline"/>).</summary>
+    public Engine.Data.Color Outline { get; set; } = Engine.Data.Color.clear;
+
     /// <summary>Bakes started and not yet in.</summary>
     public int BakesInFlight
     {
@@ -64,10 +67,11 @@ public sealed class ImpostorLibrary
             var entry = new Entry(version);
             _entries[mesh] = entry;
             var snapshot = mesh.Clone(mesh.name);
+            var outline = Outline;
             Task? bake = null;
             bake = Task.Run(() =>
             {
-                var atlas = ImpostorAtlas.Bake(snapshot, mesh, version);
+                var atlas = ImpostorAtlas.Bake(snapshot, mesh, version, outline);
                 lock (_gate)
                 {
                     _bakes.Remove(bake!);

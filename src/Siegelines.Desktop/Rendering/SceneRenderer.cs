@@ -124,6 +124,7 @@ public sealed class SceneRenderer : IDisposable
             _wantedSeen = 0;
         }
 
+        _pictures.Outline = registry.Settings.pictureOutline;
         var wanted = registry.PicturesWanted;
         for (; _wantedSeen < wanted.Count; _wantedSeen++)
         {

@@ -4,7 +4,7 @@ using Siegelines.Engine.Data;
 namespace Siegelines.Engine.Rendering;
 
 /// <summary>
-/// A polyline the host draws as a camera-facing ribbon through <see cref="positionCount"/> points,
+/// A polyline the host draws as a camera-facing (or, with <see cref="faceUp"/>, flat) ribbon through <see cref="positionCount"/> points,
 /// in world space or (without <see cref="useWorldSpace"/>) in the object's local space. Width and
 /// colour blend from the start values at the first point to the end values at the last, by the
 /// point's share of the line's length; <see cref="widthCurve"/>, when set, replaces the blend of
@@ -60,6 +60,9 @@ public sealed class LineRenderer : Renderer
             Version++;
         }
     }
+
+    /// <summary>Lies flat, facing straight up like a strip painted on the ground, rather than turning to the camera.</summary>
+    public bool faceUp { get; set; }
 
     public float startWidth { get; set; } = 1f;
 

@@ -180,6 +180,9 @@ public sealed class ParticleSystem : Component
         }
     }
 
+    /// <summary>Makes room for <see cref="maxParticles"/> now, so that emitting later allocates nothing.</summary>
+    public void ReserveParticles() => Reserve(_maxParticles);
+
     /// <summary>Removes every live particle at once.</summary>
     public void Clear() => _count = 0;
 

@@ -67,6 +67,7 @@ public static class GameScenes
         var camera = LevelScenery.BuildCamera();
         LevelScenery.BuildLight();
         LevelScenery.BuildGround();
+        HitPuffs.Create();
         var manager = new GameObject(nameof(LevelManager)).AddComponent<LevelManager>();
         manager.gameCamera = camera;
         manager.cursor = CursorFactory.Create();

@@ -11,7 +11,8 @@ namespace Siegelines.Game.Fx;
 /// <summary>
 /// The look of a unit, read from its state whenever the unit says it changed: its figure for its
 /// team and outfit, the animation of what it is doing (running, flying, dancing, falling dead), its
-/// wings while it flies, and its sword and shield, which it throws away when it loses them. Every
+/// wings while it flies, and its sword and shield, which it throws away when it loses them; a hit
+/// (a weapon lost, or falling in a fight) shows as a puff on the unit (<see cref="HitPuffs"/>). Every
 /// frame, after all updates, it only plays the animation (see <see cref="UnitLooks"/>).
 /// </summary>
 public sealed class AvatarVisuals : Component, IPoolable, IAvatarLook
@@ -99,6 +100,11 @@ public sealed class AvatarVisuals : Component, IPoolable, IAvatarLook
             Dress(unit);
         }
 
+        if (TookHit(unit))
+        {
+            HitPuffs.Current?.Puff(unit.transform.position);
+        }
+
         ThrowLostItems(unit);
         Animate(unit);
         var flyingUp = unit.flying && !unit.landing && unit.alive;
@@ -164,6 +170,12 @@ public sealed class AvatarVisuals : Component, IPoolable, IAvatarLook
         sword?.SetTeam(_team);
         shield?.SetTeam(_team);
     }
+
+    /// <summary>Whether the change is a hit: a weapon it had is gone, or it was on its way and has fallen.</summary>
+    private bool TookHit(Avatar unit) =>
+        (_hadSword && !unit.HasSword)
+        || (_hadShield && !unit.HasShield)
+        || (_state is State.Run or State.Fly && !unit.alive && !unit.IsDancing);
 
     private void ThrowLostItems(Avatar unit)
     {

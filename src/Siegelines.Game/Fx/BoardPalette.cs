@@ -22,5 +22,9 @@ public static class BoardPalette
     public static readonly Color Ground = new(0.63f, 0.74f, 0.56f);
     public static readonly Color Sky = new(0.72f, 0.84f, 0.93f);
     public static readonly Color LabelOutline = new(0.10f, 0.12f, 0.18f, 0.92f);
+    /// <summary>The dark rim round distant figures, which keeps a unit apart from a link of its own colour.</summary>
+    public static readonly Color FigureOutline = new(0.10f, 0.11f, 0.16f);
+    /// <summary>The puff on a unit that takes a hit: a warm white that reads on every team's colour and on the ground.</summary>
+    public static readonly Color Puff = new(1f, 0.98f, 0.92f, 0.95f);
     public static readonly Color EmptyDot = new(1f, 1f, 1f, 0.9f);
 }

@@ -96,7 +96,9 @@ public static class BoardTemplates
         visuals.crownRend = crownModel;
         visuals.crownSpinner = crownModel.gameObject.AddComponent<Rotator>();
 
-        visuals.conqueredParticle = Particles.Burst(root.transform, "Captured", new Vector3(0f, 1f, 0f), 26, Color.white, new RandomRange(2.5f, 4.5f), new RandomRange(0.12f, 0.22f), 0.8f, 50f);
+        visuals.conqueredParticle = Particles.Burst(root.transform, "Captured", new Vector3(0f, 1f, 0f), 36, Color.white, new RandomRange(3f, 5.5f), new RandomRange(0.22f, 0.38f), 0.9f, 55f);
+        // Centred high enough that the ring, turned to the camera, clears the ground at its full size.
+        visuals.captureRing = Particles.ShockRing(root.transform, "Capture ring", new Vector3(0f, 1.2f, 0f), 3.6f, 0.5f);
         building.coinShowerParticle = Particles.Burst(top.transform, "Coin shower", new Vector3(0f, 0.6f, 0f), 30, BoardPalette.Gold, new RandomRange(4f, 6.5f), new RandomRange(0.14f, 0.24f), 1.4f, 30f);
 
         var coin = Coin.Instantiate(root.transform).GetComponent<Coin>()!;
@@ -229,8 +231,9 @@ public static class BoardTemplates
         var line = root.AddComponent<LineRenderer>();
         line.useWorldSpace = true;
         line.positionCount = 0;
-        line.startWidth = 0.34f;
-        line.endWidth = 0.34f;
+        line.faceUp = true;
+        line.startWidth = 0.4f;
+        line.endWidth = 0.4f;
         var visual = root.AddComponent<ConnectionLineVisual>();
         visual.source = root.GetComponent<BuildingConnectionLine>();
         visual.line = line;

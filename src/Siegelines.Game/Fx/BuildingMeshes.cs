@@ -18,6 +18,9 @@ public static class BuildingMeshes
     public const float StoreyWidth = 1.06f;
     public const float PlinthHeight = 0.16f;
 
+    /// <summary>The radius of the plinth: a building's footprint on the ground.</summary>
+    public const float FootprintRadius = 0.84f;
+
     /// <summary>How tall a storey is: low enough that a full building stays on the screen.</summary>
     public const float StoreyHeight = 0.32f;
 
@@ -30,7 +33,7 @@ public static class BuildingMeshes
     /// <summary>The round stone plinth the base stands on.</summary>
     public static Mesh Plinth { get; } = MeshKit.Combine(
         "Plinth",
-        MeshKit.Part(MeshFactory.Cylinder(28, 0.84f, PlinthHeight), new Vector3(0f, PlinthHeight * 0.5f, 0f), White),
+        MeshKit.Part(MeshFactory.Cylinder(28, FootprintRadius, PlinthHeight), new Vector3(0f, PlinthHeight * 0.5f, 0f), White),
         MeshKit.Part(MeshFactory.Cylinder(28, 0.76f, 0.04f), new Vector3(0f, PlinthHeight + 0.02f, 0f), new Color(0.92f, 0.90f, 0.87f)));
 
     /// <summary>The ground floor, up to the base height (1), with corner pillars.</summary>

@@ -15,7 +15,7 @@ namespace Siegelines.Game.Fx;
 /// The look of a building, read from its state after every update: its team's materials (on
 /// first activation and on every change of owner), the flag of its team, the label, the mystery
 /// cover and the wings, the crown on the roof, the coin it carries, the highlights of the
-/// power-up drag, the capture burst and the reaction face.
+/// power-up drag, the capture burst (a spray and a ring in the new owner's colour) and the reaction face.
 /// </summary>
 public sealed class BuildingVisuals : Component
 {
@@ -41,6 +41,9 @@ public sealed class BuildingVisuals : Component
     /// <summary>The window renderers of the base.</summary>
     public readonly List<MeshRenderer> windows = new(1);
     public ParticleSystem? conqueredParticle;
+
+    /// <summary>The ring that grows out of a captured building, in its new owner's colour.</summary>
+    public ParticleSystem? captureRing;
     public Coin? coin;
     public SetMaterialColor? arrowSelection;
     public SetMaterialColor? snapSelection;
@@ -96,6 +99,11 @@ public sealed class BuildingVisuals : Component
         if (conqueredParticle != null)
         {
             conqueredParticle.material = fit.lightMat;
+        }
+
+        if (captureRing != null)
+        {
+            captureRing.startColor = fit.lightMat.color;
         }
 
         foreach (var mid in b.mids)
@@ -249,6 +257,7 @@ public sealed class BuildingVisuals : Component
         }
 
         conqueredParticle?.Play();
+        captureRing?.Play();
         if (coin != null && b.hasCoinToGive && coin.gameObject.activeSelf)
         {
             b.hasCoinToGive = false;

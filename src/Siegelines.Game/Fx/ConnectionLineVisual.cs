@@ -8,14 +8,19 @@ using Siegelines.Game.Match;
 namespace Siegelines.Game.Fx;
 
 /// <summary>
-/// Draws a link: a thick ribbon through the link's points, a little above the ground, in the
-/// colour its source building had when the link was made (its own copy of that team's line
-/// material, so no other line changes with it), with chevrons flowing towards the target.
+/// Draws a link: a thick ribbon lying flat through the link's points, a little above the ground,
+/// in the colour its source building had when the link was made (its own copy of that team's line
+/// material, so no other line changes with it), with chevrons flowing towards the target. The
+/// ribbon starts at the edge of its source's plinth and ends at the edge of its target's, so it
+/// never runs under a building; the link's own points, which the rules read, stay whole.
 /// </summary>
 public sealed class ConnectionLineVisual : Component, IPoolable
 {
-    /// <summary>How far the ribbon floats over the points, so a ribbon turned to the camera stays clear of the ground.</summary>
-    public const float Lift = 0.14f;
+    /// <summary>How far the flat ribbon floats over the points, clear of the ground and under the units' feet.</summary>
+    public const float Lift = 0.02f;
+
+    /// <summary>The most of a link's length either end gives up to its building, so links between close buildings still show.</summary>
+    private const float MostTrimmed = 0.35f;
 
     public BuildingConnectionLine? source;
     public LineRenderer? line;
@@ -65,14 +70,11 @@ public sealed class ConnectionLineVisual : Component, IPoolable
         }
 
         _count = count;
+        var drawn = count > 1 ? TrimToFootprints(points, count, source.ToBuilding) : 0;
         var length = 0f;
-        for (var i = 0; i < count; i++)
+        for (var i = 1; i < drawn; i++)
         {
-            _points[i] = points[i] + new Vector3(0f, Lift, 0f);
-            if (i > 0)
-            {
-                length += Vector3.Distance(_points[i - 1], _points[i]);
-            }
+            length += Vector3.Distance(_points[i - 1], _points[i]);
         }
 
         if (count > 0)
@@ -81,11 +83,72 @@ public sealed class ConnectionLineVisual : Component, IPoolable
             _last = points[count - 1];
         }
 
-        line.SetPositions(_points.AsSpan(0, count));
+        line.SetPositions(_points.AsSpan(0, drawn));
         if (_material != null)
         {
             _material.mainTextureScale = new Vector2(MathF.Max(length / LinePattern.TileLength, 0.01f), 1f);
         }
+    }
+
+    private static float Across(Vector3 a, Vector3 b) => new Vector2(b.X - a.X, b.Z - a.Z).Length();
+
+    private static Vector3 Lifted(Vector3 point) => point + new Vector3(0f, Lift, 0f);
+
+    /// <summary>
+    /// Writes the part of the polyline outside the plinths into the ribbon's points and returns
+    /// how many: cut at the source's plinth, and at the target's when the line reaches it (a half
+    /// link ends in the middle). A link's points run straight away from its source over the
+    /// ground, arched or not, so the distance from either end grows evenly along it.
+    /// </summary>
+    private int TrimToFootprints(IReadOnlyList<Vector3> points, int count, Building? to)
+    {
+        var first = points[0];
+        var last = points[count - 1];
+        var span = Across(first, last);
+        if (span < 1e-4f)
+        {
+            return 0;
+        }
+
+        var trim = MathF.Min(BuildingMeshes.FootprintRadius, span * MostTrimmed);
+        var reachesTarget = to != null && Across(last, to.transform.position) < 0.01f;
+        var from = trim;
+        var upTo = reachesTarget ? span - trim : span;
+        var written = 0;
+        _points[written++] = Lifted(At(points, count, first, from));
+        for (var i = 1; i < count - 1; i++)
+        {
+            var along = Across(first, points[i]);
+            if (along > from && along < upTo)
+            {
+                _points[written++] = Lifted(points[i]);
+            }
+        }
+
+        _points[written++] = Lifted(At(points, count, first, upTo));
+        return written;
+    }
+
+    /// <summary>The point of the polyline <paramref name="distance"/> across the ground from its first point.</summary>
+    private static Vector3 At(IReadOnlyList<Vector3> points, int count, Vector3 first, float distance)
+    {
+        var before = points[0];
+        var beforeAlong = 0f;
+        for (var i = 1; i < count; i++)
+        {
+            var after = points[i];
+            var afterAlong = Across(first, after);
+            if (afterAlong >= distance)
+            {
+                var share = afterAlong > beforeAlong ? (distance - beforeAlong) / (afterAlong - beforeAlong) : 0f;
+                return Vector3.Lerp(before, after, share);
+            }
+
+            before = after;
+            beforeAlong = afterAlong;
+        }
+
+        return points[count - 1];
     }
 
     private void Colour(Building from)

@@ -46,8 +46,10 @@ public static class LevelScenery
     /// <summary>The scene's sun, ambient and fog; a shown region's own take their place.</summary>
     public static Light BuildLight()
     {
-        World.Current.Rendering.Settings.ambientLight = Ambient;
-        World.Current.Rendering.Settings.fog = false;
+        var settings = World.Current.Rendering.Settings;
+        settings.ambientLight = Ambient;
+        settings.fog = false;
+        settings.pictureOutline = BoardPalette.FigureOutline;
         var sun = new GameObject("Sun");
         sun.AddComponent<SceneryStandIn>();
         sun.transform.eulerAngles = new Vector3(50f, 135f, 0f);

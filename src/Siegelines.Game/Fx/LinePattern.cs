@@ -3,8 +3,9 @@ using Siegelines.Engine.Rendering;
 namespace Siegelines.Game.Fx;
 
 /// <summary>
-/// The texture of links and the drag line: soft-edged, with chevrons pointing along the line
-/// (texture u), so a scrolling offset shows the direction of travel.
+/// The texture of links and the drag line: soft-edged, with a darker rim on each side so crossing
+/// links keep their own edges, and chevrons pointing along the line (texture u), so a scrolling
+/// offset shows the direction of travel.
 /// </summary>
 public static class LinePattern
 {
@@ -29,8 +30,8 @@ public static class LinePattern
                 var u = (x + 0.5f) / Width;
                 var slant = u + (MathF.Abs(v) * 0.7f);
                 var phase = slant - MathF.Floor(slant);
-                var chevron = phase < 0.32f && across < 0.78f ? 1f : 0f;
-                var shade = 0.74f + (0.26f * chevron);
+                var chevron = phase < 0.32f && across < 0.62f ? 1f : 0f;
+                var shade = across > 0.7f ? 0.6f : 0.78f + (0.22f * chevron);
                 var offset = ((y * Width) + x) * 4;
                 var value = (byte)MathF.Round(shade * 255f);
                 pixels[offset] = value;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Siegelines.Engine.Objects;
 using Siegelines.Engine.Pooling;
 using Siegelines.Engine.Rendering;
@@ -19,6 +20,47 @@ public sealed class AvatarVisualsTests
         var unit = Pool.Spawn(BoardTemplates.Unit, board[1].transform.position, System.Numerics.Quaternion.Identity).GetComponent<Avatar>()!;
         unit.Init(team, type, board[1], board[2], skins);
         return unit;
+    }
+
+    public static TheoryData<string, BuildingType, int> Hits() => new()
+    {
+        { "loses its sword", BuildingType.ATTACK, HitPuffs.PerHit },
+        { "falls", BuildingType.REGULAR, HitPuffs.PerHit },
+        { "loses its sword and falls at once", BuildingType.ATTACK, HitPuffs.PerHit },
+        { "is taken in by a building", BuildingType.REGULAR, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Hits))]
+    public void AUnitThatTakesAHit_PuffsWhereItStands_FromTheBoardsOnePool(string name, BuildingType type, int puffs)
+    {
+        using var board = LevelBoard.Load(Pair());
+        var unit = Spawn(board, BuildingTeam.RED, type, LevelManager.DefaultPlayerCustomization);
+        board.Test.Frames(2);
+        var system = HitPuffs.Current!.puffs!;
+        Assert.Equal(0, system.particleCount);
+
+        switch (name)
+        {
+            case "loses its sword":
+                unit.DowngradeType();
+                break;
+            case "is taken in by a building":
+                unit.Retire();
+                break;
+            default:
+                unit.Kill();
+                break;
+        }
+
+        Assert.Equal(puffs, system.particleCount);
+        foreach (var puff in system.particles)
+        {
+            Assert.True(Vector3.Distance(puff.position, unit.transform.position) < 0.7f, $"{name}: a puff at {puff.position}, the unit at {unit.transform.position}");
+        }
+
+        board.Test.Frames(30);
+        Assert.Equal(0, system.particleCount);
     }
 
     [Fact]

@@ -33,6 +33,9 @@ public sealed class BuildingVisualsTests
         Assert.All(visuals.windows, w => Assert.Same(blue.darkMat, w.sharedMaterial));
         Assert.Equal(blue.lightMat.color, red.ui!.color);
         Assert.Same(BuildingMeshes.Flag(BuildingTeam.BLUE), visuals.flag!.mesh);
+        Assert.True(visuals.conqueredParticle!.isPlaying && visuals.captureRing!.isPlaying);
+        Assert.Same(blue.lightMat, visuals.conqueredParticle.material);
+        Assert.Equal(blue.lightMat.color, visuals.captureRing.startColor);
     }
 
     [Fact]
@@ -65,7 +68,11 @@ public sealed class BuildingVisualsTests
         Assert.Equal(TeamColors.Light(BuildingTeam.RED), redLine.sharedMaterial!.color);
         Assert.NotSame(MaterialsManager.Instance!.GetLineFit(BuildingTeam.BLUE)!.mat, blueLine.sharedMaterial);
         Assert.True(blueLine.positionCount >= 2);
-        Assert.Equal(board[1].transform.position.X, blueLine.GetPosition(0).X, 3);
+        // The ribbon leaves from the plinth's edge, on the way to the target.
+        var from = board[1].transform.position;
+        var towards = Vector3.Normalize(board[3].transform.position - from);
+        Assert.Equal(from.X + (towards.X * BuildingMeshes.FootprintRadius), blueLine.GetPosition(0).X, 3);
+        Assert.Equal(from.Z + (towards.Z * BuildingMeshes.FootprintRadius), blueLine.GetPosition(0).Z, 3);
     }
 
     [Fact]
