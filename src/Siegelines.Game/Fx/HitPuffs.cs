@@ -14,10 +14,10 @@ namespace Siegelines.Game.Fx;
 public sealed class HitPuffs : Component
 {
     /// <summary>Puffs one hit makes.</summary>
-    public const int PerHit = 5;
+    public const int PerHit = 3;
 
     /// <summary>Most puffs alive at once: a big melee drops the surplus rather than growing.</summary>
-    public const int Capacity = 480;
+    public const int Capacity = 150;
 
     /// <summary>Where on a standing unit the puff shows: the middle of its body.</summary>
     private static readonly Vector3 BodyHeight = new(0f, 0.45f, 0f);
