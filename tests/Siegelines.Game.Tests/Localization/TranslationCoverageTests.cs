@@ -28,7 +28,7 @@ public sealed partial class TranslationCoverageTests
         ];
         foreach (var language in languages)
         {
-            foreach (var screen in new[] { "menu", "settings", "level complete", "defeat" })
+            foreach (var screen in new[] { "menu", "settings", "hud", "level complete", "defeat" })
             {
                 cases.Add(language, screen);
             }
@@ -44,6 +44,7 @@ public sealed partial class TranslationCoverageTests
         var english = TextsOf(SystemLanguage.English, screen);
         var translated = TextsOf(language, screen);
 
+        Assert.Contains(english, IsWord);
         Assert.Equal(english.Count, translated.Count);
         var untranslated = new List<string>();
         for (var i = 0; i < english.Count; i++)
@@ -81,6 +82,12 @@ public sealed partial class TranslationCoverageTests
             case "settings":
                 BetweenLevels.Tap(flow, ui.mainMenuUi!.settingsButton!);
                 shown = ui.settingsUi!.gameObject;
+                break;
+            case "hud":
+                BetweenLevels.Tap(flow, ui.mainMenuUi!.startButton!);
+                flow.Seconds(3f);
+                Assert.True(ui.hudUi!.gameObject.activeInHierarchy, "the level's HUD did not come up");
+                shown = ui.hudUi.gameObject;
                 break;
             case "level complete":
                 shown = BetweenLevels.Win(flow).gameObject;
