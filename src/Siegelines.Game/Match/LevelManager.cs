@@ -591,6 +591,7 @@ public sealed class LevelManager : SingletonMB<LevelManager>
 
     private void OnLevelComplete()
     {
+        Progression.WorldMapManager.NoteLevelEnd(won: true);
         if (GameMode == EGameMode.DAILY_CHALLENGE)
         {
             ShowDailyChallengeScreen();
@@ -620,6 +621,7 @@ public sealed class LevelManager : SingletonMB<LevelManager>
 
     private void OnLevelFailed()
     {
+        Progression.WorldMapManager.NoteLevelEnd(won: false);
         AudioManager.StopSong(true);
         AudioManager.PlayLoss();
         StopInactivityTimer();

@@ -35,6 +35,7 @@ public sealed class WorldMapManager : Component
     private bool m_FollowAvatar;
     private bool _sceneEnded;
     private bool _pressed;
+    private Func<Vector3, Vector3>? _worldToScreen;
 
     static WorldMapManager()
     {
@@ -105,6 +106,15 @@ public sealed class WorldMapManager : Component
     private MainMenuUi? Menu => m_Gm?.gameUi?.mainMenuUi;
 
     private float HalfDelay => m_Datas._DelayBeforeFocusAtStart * 0.5f;
+
+    /// <summary>A level ended (won, lost or left): with <c>StoryMode</c> on, the map opens next on the matching scene.</summary>
+    public static void NoteLevelEnd(bool won)
+    {
+        if (RemoteConfigLoader.RemoteSettings.StoryMode)
+        {
+            WorldMapStep = won ? WorldMapStep.WIN : WorldMapStep.LOSE;
+        }
+    }
 
     /// <summary>Play was pressed: the figure runs to the level's node, fights there, and the level starts behind a fade to black. Only the first press after the opening counts.</summary>
     public void OnButtonStart()
@@ -390,11 +400,23 @@ public sealed class WorldMapManager : Component
         m_Instance = this;
         m_MainCamera = Camera.main;
         m_MainCameraTransform = m_MainCamera?.transform;
+        if (m_MainCamera != null)
+        {
+            // The node numbers follow their islands through this camera.
+            _worldToScreen = m_MainCamera.WorldToScreenPoint;
+            World.Current.Ui.worldToScreen = _worldToScreen;
+        }
     }
 
     protected override void Start()
     {
         m_Gm = GameManager.Instance;
+        if (m_Gm == null)
+        {
+            // Opened without "Main": the menu scene controller brings it up, and this map goes with the scene.
+            return;
+        }
+
         InitMap();
     }
 
@@ -428,6 +450,11 @@ public sealed class WorldMapManager : Component
         if (m_Instance == this)
         {
             m_Instance = null;
+        }
+
+        if (_worldToScreen != null && World.Current.Ui.worldToScreen == _worldToScreen)
+        {
+            World.Current.Ui.worldToScreen = null;
         }
     }
 
