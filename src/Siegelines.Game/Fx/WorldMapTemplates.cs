@@ -110,7 +110,7 @@ public static class WorldMapTemplates
         return root;
     }
 
-    /// <summary>The number sits on the UI's label layer, under the black and the menu, over the node's front edge.</summary>
+    /// <summary>The number sits on the UI's label layer, under the black and the menu, over the island's far side: clear of the figure and of the menu's plate under the current node.</summary>
     private static void BuildNumber(MapNode node, Transform target)
     {
         var label = new GameObject("Node number");
@@ -119,15 +119,15 @@ public static class WorldMapTemplates
             label.transform.SetParent(layer, worldPositionStays: false);
         }
 
-        label.AddComponent<RectTransform>().sizeDelta = new Vector2(160f, 90f);
+        label.AddComponent<RectTransform>().sizeDelta = new Vector2(200f, 120f);
         var follow = label.AddComponent<WorldLabel>();
         follow.target = target;
-        follow.worldOffset = new Vector3(0f, IslandTop, -1.9f);
+        follow.worldOffset = new Vector3(0f, IslandTop + 0.3f, 1.7f);
         var textNode = new GameObject("Number");
         textNode.transform.SetParent(label.transform, worldPositionStays: false);
-        textNode.AddComponent<RectTransform>().sizeDelta = new Vector2(160f, 90f);
+        textNode.AddComponent<RectTransform>().sizeDelta = new Vector2(200f, 120f);
         var text = textNode.AddComponent<Text>();
-        text.fontSize = 54f;
+        text.fontSize = 84f;
         text.bold = true;
         text.alignment = TextAnchor.MiddleCenter;
         text.enableWordWrapping = false;
@@ -135,7 +135,7 @@ public static class WorldMapTemplates
         text.color = Color.white;
         var outline = textNode.AddComponent<Outline>();
         outline.effectColor = BoardPalette.LabelOutline;
-        outline.effectDistance = new Vector2(4f, -4f);
+        outline.effectDistance = new Vector2(5f, -5f);
         node.m_LevelText = text;
         node.m_LevelOutline = outline;
     }

@@ -46,8 +46,8 @@ public sealed class ProgressMapDatas
     public float _DelayBeforeFocusAtStart = 0.9f;
 
     public float _TransitionDuration = 0.9f;
-    public Vector3 _TargetNodePositionOffset = new(0f, 17f, -9f);
-    public Vector3 _TargetNodeRotationOffset = new(58f, 0f, 0f);
+    public Vector3 _TargetNodePositionOffset = new(0f, 20f, -9.5f);
+    public Vector3 _TargetNodeRotationOffset = new(60f, 0f, 0f);
     public Vector3 _TargetNodeLargePositionOffset = new(0f, 30f, -14f);
     public Vector3 _TargetNodeLargeRotationOffset = new(62f, 0f, 0f);
     public int _DefaultFov = 40;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Siegelines.Engine;
+using Siegelines.Engine.Input;
 using Siegelines.Engine.Objects;
 using Siegelines.Engine.Rendering;
 using Siegelines.Engine.Timing;
@@ -422,6 +423,17 @@ public sealed class WorldMapManager : Component
 
     protected override void Update()
     {
+        if (!_sceneEnded && m_Gm != null && TappedAt() is { } tap)
+        {
+            FinishOpening();
+
+            // A tap on play during the opening also plays: one press to the next level.
+            if (Menu?.startButton?.GetComponent<RectTransform>() is { } play && play.ContainsCanvasPoint(World.Current.Ui.ScreenToCanvas(tap)))
+            {
+                m_Gm.OnStartButtonPressed();
+            }
+        }
+
         if (!m_FollowAvatar || m_Avatar == null || m_MainCameraTransform == null)
         {
             return;
@@ -455,6 +467,52 @@ public sealed class WorldMapManager : Component
         if (_worldToScreen != null && World.Current.Ui.worldToScreen == _worldToScreen)
         {
             World.Current.Ui.worldToScreen = null;
+        }
+    }
+
+    /// <summary>Where a finger or the mouse went down this frame, in window pixels; null when none did.</summary>
+    private static Vector2? TappedAt()
+    {
+        var input = World.Current.Input;
+        if (input.GetMouseButtonDown(0))
+        {
+            return input.mousePosition;
+        }
+
+        for (var i = 0; i < input.touchCount; i++)
+        {
+            var touch = input.GetTouch(i);
+            if (touch.phase == TouchPhase.Began)
+            {
+                return touch.position;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Ends the opening scene at once: every fade, camera move and figure move of it jumps to its end, in order, the menu's fades too.</summary>
+    private void FinishOpening()
+    {
+        // A finished step may start the next one: finish until the scene has ended.
+        for (var step = 0; step < 8 && !_sceneEnded; step++)
+        {
+            DOTween.Complete(this);
+            Complete(m_BlackFadeImage);
+            Complete(m_MainCameraTransform);
+            Complete(m_MainCamera);
+            Complete(m_Avatar?.transform);
+        }
+
+        Complete(Menu?.logoGroup);
+        Complete(Menu?.content);
+    }
+
+    private static void Complete(object? target)
+    {
+        if (target != null)
+        {
+            DOTween.Complete(target);
         }
     }
 

@@ -139,6 +139,33 @@ public sealed class WorldMapFlowTests
         Assert.False(BetweenLevels.Ui(flow).mainMenuUi!.content!.interactable);
     }
 
+    [Theory]
+    [InlineData(WorldMapStep.START)]
+    [InlineData(WorldMapStep.WIN)]
+    [InlineData(WorldMapStep.LOSE)]
+    public void ATapDuringTheOpening_FinishesIt_AndATapOnPlayAlsoPlays(WorldMapStep step)
+    {
+        using var flow = MapAt(8, step);
+        var menu = BetweenLevels.Ui(flow).mainMenuUi!;
+        flow.Seconds(0.2f);
+
+        new Engine.Input.PointerScript(flow.World).TapCanvas(new Vector2(20f, 20f));
+
+        Assert.True(Map.AwaitsPlay);
+        Assert.True(menu.content!.interactable);
+        Assert.Equal(0f, Map.m_BlackFadeImage!.color.a, 3);
+        AssertNear(Map.Nodes[7].transform.position + Map.Datas._AvatarPositionOffset, Map.Avatar!.transform.position);
+
+        flow.Manager.OnMenuButtonPressed();
+        Assert.True(flow.RunUntilActive(GameScenes.SceneStoryMode));
+        flow.Seconds(0.2f);
+        BetweenLevels.Tap(flow, menu.startButton!);
+
+        Assert.False(Map.AwaitsPlay);
+        Assert.True(flow.Test.Driver.RunUntil(() => flow.ActiveScene == GameScenes.JSONLevels, 600));
+        Assert.Equal(1, flow.LoadCount(GameScenes.JSONLevels));
+    }
+
     private static FlowWorld MapAt(int level, WorldMapStep step)
     {
         var store = new MemorySettingsStore();
