@@ -12,16 +12,4 @@ public sealed class NodeEnvironment : Component
     public MeshRenderer[] IslandPart => m_IslandPart;
 
     public Transform[] PropsPosition => m_PropsPosition;
-
-    /// <summary>Destroys every decoration on every anchor.</summary>
-    public void ClearProps()
-    {
-        foreach (var anchor in m_PropsPosition)
-        {
-            for (var i = anchor.childCount - 1; i >= 0; i--)
-            {
-                GameObject.Destroy(anchor.GetChild(i).gameObject);
-            }
-        }
-    }
 }
