@@ -106,6 +106,9 @@ internal sealed record CommandLine
     /// <summary>The region of scenery stored before start-up (shown only, with a <see cref="Layout"/>); null to keep the stored one.</summary>
     public RegionsManager.VisualRegion? Region { get; init; }
 
+    /// <summary>The scene the world map opens on first (the story path); null for the first visit's.</summary>
+    public WorldMapStep? MapStep { get; init; }
+
     /// <summary>The coin balance stored before start-up (shown only, with a <see cref="Layout"/>); null to keep the stored one.</summary>
     public int? Coins { get; init; }
 

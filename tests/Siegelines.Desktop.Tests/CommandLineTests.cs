@@ -56,6 +56,8 @@ public sealed class CommandLineTests
         { ["--levels", "0"], "--levels needs a whole number above 0" },
         { ["--region", "SWAMP"], "--region is FOREST, BEACH, ICE, LAVA, DESERT or a number from 0 to 4, not 'SWAMP'" },
         { ["--region", "5"], "not '5'" },
+        { ["--map-step", "DANCE"], "--map-step is START, WIN or LOSE, not 'DANCE'" },
+        { ["--map-step", "1"], "--map-step is START, WIN or LOSE, not '1'" },
         { ["--coins", "-1"], "--coins needs a whole number of 0 or more" },
         { ["--levels", "3", "--layout", TestContent.Layout("duel.json")], "--levels counts the levels of the campaign" },
         { ["--category", "control.json"], "--category needs --simulate" },
@@ -117,6 +119,18 @@ public sealed class CommandLineTests
 
         Assert.Equal(0, exitCode);
         Assert.Equal((expected, 999), (options!.Region, options.Coins));
+    }
+
+    [Theory]
+    [InlineData("START", Game.Progression.WorldMapStep.START)]
+    [InlineData("win", Game.Progression.WorldMapStep.WIN)]
+    [InlineData("Lose", Game.Progression.WorldMapStep.LOSE)]
+    public void Parse_MapStep_ReadsTheScene(string text, Game.Progression.WorldMapStep expected)
+    {
+        var options = CommandLine.Parse(["--map-step", text], TextWriter.Null, TextWriter.Null, out var exitCode);
+
+        Assert.Equal(0, exitCode);
+        Assert.Equal(expected, options!.MapStep);
     }
 
     [Fact]

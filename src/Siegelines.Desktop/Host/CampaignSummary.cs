@@ -5,4 +5,7 @@ internal sealed record CampaignSummary(int LevelProgress, int HighestLevelProgre
 {
     /// <summary>The current region's name (FOREST, BEACH, ...), or null when no regions manager runs.</summary>
     public string? Region { get; init; }
+
+    /// <summary>The scene the world map opens on next (START, WIN or LOSE).</summary>
+    public string? MapStep { get; init; }
 }

@@ -36,7 +36,7 @@ internal sealed class CampaignWatch : IDisposable
     /// <summary>The progress and balances in force now, with the levels played; null before "Main" has come up.</summary>
     public CampaignSummary? Summary() =>
         GameManager.Instance is { } manager
-            ? new CampaignSummary(manager.LevelProgress, manager.HighestLevelProgress, manager.Coins, manager.Crowns, _played) { Region = RegionsManager.Instance?.CurrentRegion.ToString() }
+            ? new CampaignSummary(manager.LevelProgress, manager.HighestLevelProgress, manager.Coins, manager.Crowns, _played) { Region = RegionsManager.Instance?.CurrentRegion.ToString(), MapStep = WorldMapManager.WorldMapStep.ToString() }
             : null;
 
     public void Dispose()

@@ -76,6 +76,11 @@ internal static class GameSession
                 StoreStartingProgress(world.Settings, options);
             }
 
+            if (options.MapStep is { } step)
+            {
+                WorldMapManager.WorldMapStep = step;
+            }
+
             // Made before "Main", which keeps it: a battle value of the command line must be in place before the first bot.
             var bots = BotManager.CreateFromContent();
             bots.CurrentBattleModeValue = options.BattleValues?[0];

@@ -84,7 +84,14 @@ internal sealed class MatchOptions
         CustomParser = static result => OptionValues.WholeNumber(result, "--coins", 0, "a whole number of 0 or more"),
     };
 
-    public IEnumerable<Option> All => [Layout, Level, Levels, Autoplay, AutoplayConfig, Record, Replay, Showcase, Mode, BattleValue, Region, Coins];
+    public Option<WorldMapStep?> MapStep { get; } = new("--map-step")
+    {
+        Description = "The scene the world map opens on first (with StoryMode on): the first visit's, back from a won level, or back from a lost one.",
+        HelpName = "START|WIN|LOSE",
+        CustomParser = ParseMapStep,
+    };
+
+    public IEnumerable<Option> All => [Layout, Level, Levels, Autoplay, AutoplayConfig, Record, Replay, Showcase, Mode, BattleValue, Region, Coins, MapStep];
 
     /// <summary>The combinations of these options (and of the run options a recording brings its own of) that cannot run.</summary>
     public void Check(CommandResult result, RunOptions run)
@@ -132,6 +139,7 @@ internal sealed class MatchOptions
         BattleValues = parsed.GetValue(BattleValue) is { } single ? [single] : null,
         Region = parsed.GetValue(Region),
         Coins = parsed.GetValue(Coins),
+        MapStep = parsed.GetValue(MapStep),
     };
 
     /// <summary>A recording is written after the match: a path that cannot take it is refused before the match starts.</summary>
@@ -153,6 +161,18 @@ internal sealed class MatchOptions
         }
 
         result.AddError($"--region is FOREST, BEACH, ICE, LAVA, DESERT or a number from 0 to 4, not '{text}'.");
+        return null;
+    }
+
+    private static WorldMapStep? ParseMapStep(ArgumentResult result)
+    {
+        var text = OptionValues.Text(result);
+        if (Enum.GetNames<WorldMapStep>().Contains(text, StringComparer.OrdinalIgnoreCase) && Enum.TryParse<WorldMapStep>(text, ignoreCase: true, out var step))
+        {
+            return step;
+        }
+
+        result.AddError($"--map-step is START, WIN or LOSE, not '{text}'.");
         return null;
     }
 

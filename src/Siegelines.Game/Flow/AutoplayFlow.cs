@@ -103,7 +103,9 @@ public sealed class AutoplayFlow : Component
             return defeat.ContinuePressed ? null : defeat.continueButton;
         }
 
-        if (ui.mainMenuUi is { } menu && menu.gameObject.activeInHierarchy && GameObject.FindObjectOfType<MainScene>() is { Started: true })
+        // Play is offered only while the menu's content takes touches: the world map holds it during its scenes, and a press holds it until the level loads.
+        if (ui.mainMenuUi is { } menu && menu.gameObject.activeInHierarchy && GameObject.FindObjectOfType<MainScene>() is { Started: true }
+            && menu.content is not { interactable: false })
         {
             return menu.startButton;
         }

@@ -43,7 +43,6 @@ public sealed class GameManager : Component
     public const string CrownCollectionCohort = "crown_collection";
 
     private static GameManager? _instance;
-    private static bool _storyModeFallbackWarned;
 
     public GameUi? gameUi;
 
@@ -74,7 +73,6 @@ public sealed class GameManager : Component
         StaticState.Register(static () =>
         {
             _instance = null;
-            _storyModeFallbackWarned = false;
             s_HasRestart = false;
             s_HasRetry = false;
             EventOnLevelComplete = null;
@@ -295,6 +293,13 @@ public sealed class GameManager : Component
     public void OnStartButtonPressed()
     {
         AudioManager.PlayButtonClick();
+        if (RemoteConfigLoader.RemoteSettings.StoryMode && WorldMapManager.Instance is { } map)
+        {
+            // The map runs the figure to the level's node and starts the level itself.
+            map.OnButtonStart();
+            return;
+        }
+
         LoadLevelRegion();
         LoadCurrentLevelDelay();
     }
@@ -368,20 +373,8 @@ public sealed class GameManager : Component
 
     public void LoadJSONLevelScene() => SceneManager.LoadScene(GameScenes.JSONLevels);
 
-    /// <summary>
-    /// Loads the menu scene. The world map of the story path is not in the build yet, so with
-    /// <c>StoryMode</c> on the classic menu stands in for it (said once per run).
-    /// </summary>
-    public void LoadScene()
-    {
-        if (RemoteConfigLoader.RemoteSettings.StoryMode && !_storyModeFallbackWarned)
-        {
-            _storyModeFallbackWarned = true;
-            Log.Warning($"StoryMode is on, but the world map is not in the build; the menu scene \"{GameScenes.Scene}\" is used instead.");
-        }
-
-        SceneManager.LoadScene(GameScenes.Scene);
-    }
+    /// <summary>Loads the menu scene: the world map with <c>StoryMode</c> on, the classic menu otherwise.</summary>
+    public void LoadScene() => SceneManager.LoadScene(RemoteConfigLoader.RemoteSettings.StoryMode ? GameScenes.SceneStoryMode : GameScenes.Scene);
 
     /// <summary>Starts a match of <paramref name="mode"/>: the daily challenge's scene takes its own layout; other modes choose the current level.</summary>
     public void LoadMatch(EGameMode mode)
@@ -559,7 +552,11 @@ public sealed class GameManager : Component
         }
 
         LoadScene();
-        ShowMainMenuUI(true, false, 0.2f);
+        if (!RemoteConfigLoader.RemoteSettings.StoryMode)
+        {
+            // The world map presents the menu itself, after its scene.
+            ShowMainMenuUI(true, false, 0.2f);
+        }
     }
 
     /// <summary>The level-complete screen's menu button: back to the menu, whatever the flags.</summary>
@@ -680,12 +677,13 @@ public sealed class GameManager : Component
         LevelsUntilBonusLevel = BONUS_LEVEL_STEP;
         HideStartUpScreens();
         gameUi?.coinContainerUi?.SetAmount(Coins, false);
-        // The world map is not in the build, so the classic menu serves the story path too; a
-        // layout run plays at once and has no menu to come back to.
-        if (LayoutRun == null)
+        // The world map presents the menu after its own scene; a layout run plays at once and
+        // has no menu to come back to.
+        if (LayoutRun == null && !RemoteConfigLoader.RemoteSettings.StoryMode)
         {
             ShowMainMenuUI(true, false, 0.2f);
         }
+
         World.Current.Platform.Haptics.HapticsEnabled = Settings.GetInt(HapticsActiveKey, 0) == 1;
         _gameMode = EGameMode.CAMPAIGN;
         if (_levelCohortCategory != null)

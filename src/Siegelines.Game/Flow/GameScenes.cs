@@ -31,7 +31,7 @@ public static class GameScenes
     /// <summary>The classic menu with the player's avatar.</summary>
     public const string Scene = "Scene";
 
-    /// <summary>The menu of the story path (its world map comes with the world map).</summary>
+    /// <summary>The menu of the story path: the world map (<see cref="WorldMapScene"/>).</summary>
     public const string SceneStoryMode = "SceneStoryMode";
 
     /// <summary>The level scene whose board comes from a layout text.</summary>
@@ -52,7 +52,7 @@ public static class GameScenes
         world.Scenes.Register(Launch, BuildLaunch);
         world.Scenes.Register(Main, _ => BuildMain(levelSets ?? LevelCategoryLoader.LoadShipped()));
         world.Scenes.Register(Scene, BuildMenu);
-        world.Scenes.Register(SceneStoryMode, BuildMenu);
+        world.Scenes.Register(SceneStoryMode, _ => WorldMapScene.Build());
         world.Scenes.Register(JSONLevels, _ => BuildLevelScene(null));
         world.Scenes.Register(Level0, _ => LevelZeroScene.Build());
     }

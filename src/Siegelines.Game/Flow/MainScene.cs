@@ -35,11 +35,29 @@ public sealed class MainScene : Component
     /// <summary>Dresses the avatar in the player's outfit, as team BLUE.</summary>
     public void RefreshAvatar() => avatar?.SetVisual(BuildingTeam.BLUE, LevelManager.DefaultPlayerCustomization);
 
-    /// <summary>The customization screen opened: the camera moves to the avatar close-up.</summary>
-    public void OnCustomizationMenuOpened() => MoveCamera(avatarCameraTarget);
+    /// <summary>The customization screen opened: the camera moves to the avatar close-up (on the world map, the map's shop shot).</summary>
+    public void OnCustomizationMenuOpened()
+    {
+        if (RemoteConfigLoader.RemoteSettings.StoryMode && Progression.WorldMapManager.Instance is { } map)
+        {
+            map.CameraShopFocus(true);
+            return;
+        }
 
-    /// <summary>The customization screen closed: the camera moves back to the menu's pose.</summary>
-    public void OnCustomizationMenuClosed() => MoveCamera(originalCameraTarget);
+        MoveCamera(avatarCameraTarget);
+    }
+
+    /// <summary>The customization screen closed: the camera moves back to the menu's pose (on the world map, the normal shot).</summary>
+    public void OnCustomizationMenuClosed()
+    {
+        if (RemoteConfigLoader.RemoteSettings.StoryMode && Progression.WorldMapManager.Instance is { } map)
+        {
+            map.CameraShopFocus(false);
+            return;
+        }
+
+        MoveCamera(originalCameraTarget);
+    }
 
     protected override void Start()
     {

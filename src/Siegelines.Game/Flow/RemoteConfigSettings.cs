@@ -17,7 +17,7 @@ public sealed class RemoteConfigSettings
     public bool newLevels100 = false;
     public bool puShopFeedback = false;
     public bool fakeMultiplayer = false;
-    public bool StoryMode = false;
+    public bool StoryMode = true;
     public bool dailyChallenge = false;
     public int dailyChallengeHearts = 3;
     public bool dailyChallengeAllowFreezeRv = false;

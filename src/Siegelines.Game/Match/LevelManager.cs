@@ -711,6 +711,7 @@ public sealed class LevelManager : SingletonMB<LevelManager>
 
     private void OnLevelComplete()
     {
+        Progression.WorldMapManager.NoteLevelEnd(won: true);
         if (GameMode == EGameMode.DAILY_CHALLENGE)
         {
             ShowDailyChallengeScreen();
@@ -740,6 +741,7 @@ public sealed class LevelManager : SingletonMB<LevelManager>
 
     private void OnLevelFailed()
     {
+        Progression.WorldMapManager.NoteLevelEnd(won: false);
         AudioManager.StopSong(true);
         AudioManager.PlayLoss();
         StopInactivityTimer();

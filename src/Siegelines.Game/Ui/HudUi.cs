@@ -244,6 +244,7 @@ public sealed class HudUi : BaseScreenUi
     /// <summary>Leaves the level: the game goes on as after a lost level, and an interstitial may follow.</summary>
     public void _OnBackButtonPressed()
     {
+        Progression.WorldMapManager.NoteLevelEnd(won: false);
         AudioManager.StopSong(true);
         var mode = Mode;
         if (mode is EGameMode.CAMPAIGN or EGameMode.BATTLE)

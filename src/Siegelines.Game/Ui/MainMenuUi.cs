@@ -41,6 +41,9 @@ public sealed class MainMenuUi : BaseScreenUi
     /// <summary>The logo image above the menu.</summary>
     public Image? logo;
 
+    /// <summary>The whole logo (plate, title and crown), faded as one by <see cref="FadeLogo"/>.</summary>
+    public CanvasGroup? logoGroup;
+
     /// <summary>The transparency of the menu's buttons, for the camera moves that fade them out.</summary>
     public CanvasGroup? content;
 
@@ -220,7 +223,17 @@ public sealed class MainMenuUi : BaseScreenUi
     }
 
     /// <summary>Fades the logo in (alpha 1) or out (alpha 0) over <paramref name="duration"/> seconds.</summary>
-    public void FadeLogo(bool on, float duration) => logo?.DOFade(on ? 1f : 0f, duration);
+    public void FadeLogo(bool on, float duration)
+    {
+        // The logo is a plate with its title and crown: the group fades them together.
+        if (logoGroup != null)
+        {
+            logoGroup.DOFade(on ? 1f : 0f, duration);
+            return;
+        }
+
+        logo?.DOFade(on ? 1f : 0f, duration);
+    }
 
     /// <summary>Fades the menu's buttons in or out over <paramref name="duration"/> seconds; they take or ignore touches at once.</summary>
     public void FadeContent(bool on, float duration)

@@ -159,6 +159,10 @@ public static class MainMenuUiTemplate
         var logo = logoRect.gameObject.AddComponent<GameLogo>();
         logo._battleModeImage = battle.gameObject;
         menu.logo = ribbon;
+        var logoGroup = logoRect.gameObject.AddComponent<CanvasGroup>();
+        logoGroup.interactable = false;
+        logoGroup.blocksRaycasts = false;
+        menu.logoGroup = logoGroup;
     }
 
     private static Button Entry(RectTransform safe, UiStyle style, MenuTuning tuning, int index, string name, int icon, Action onClick)

@@ -193,17 +193,18 @@ public sealed class GameManagerTests
     }
 
     [Fact]
-    public void StoryMode_FallsBackToTheClassicMenuWithOneWarning()
+    public void StoryMode_OpensTheWorldMap_AndTheMenuButtonComesBackToIt()
     {
         using var flow = FlowWorld.Start("""{ "StoryMode": true }""", settings: Stored(level: 1));
-        Assert.True(flow.RunUntilActive(GameScenes.Scene));
+        Assert.True(flow.RunUntilActive(GameScenes.SceneStoryMode));
 
         flow.Manager.OnMenuButtonPressed();
         flow.Frames(2);
 
-        Assert.Equal(2, flow.LoadCount(GameScenes.Scene));
-        Assert.Equal(0, flow.LoadCount(GameScenes.SceneStoryMode));
-        Assert.Equal(1, Log.CountKept(LogLevel.Warning, "world map"));
+        Assert.Equal(2, flow.LoadCount(GameScenes.SceneStoryMode));
+        Assert.Equal(0, flow.LoadCount(GameScenes.Scene));
+        Assert.NotNull(Siegelines.Game.Progression.WorldMapManager.Instance);
+        Assert.Equal(0, Log.CountKept(LogLevel.Warning, "world map"));
     }
 
     [Fact]

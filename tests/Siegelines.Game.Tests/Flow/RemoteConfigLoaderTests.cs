@@ -94,19 +94,19 @@ public sealed class RemoteConfigLoaderTests : IDisposable
 
         Assert.True(RemoteConfigLoader.InitFinished);
         Assert.False(RemoteConfigLoader.RemoteSettings.coinsOnLevels);
-        Assert.False(RemoteConfigLoader.RemoteSettings.StoryMode);
+        Assert.True(RemoteConfigLoader.RemoteSettings.StoryMode);
         Assert.Equal(1, Log.CountKept(LogLevel.Warning, "remote.json"));
     }
 
     [Fact]
     public void MisspelledFlag_IsWarnedAboutByName()
     {
-        using var test = StartWorld("""{ "RemoteConfigSettings": { "storyMode": true } }""", initDelay: 0f);
+        using var test = StartWorld("""{ "RemoteConfigSettings": { "storyMode": false } }""", initDelay: 0f);
         StartLoader();
 
         test.Frames(3);
 
-        Assert.False(RemoteConfigLoader.RemoteSettings.StoryMode);
+        Assert.True(RemoteConfigLoader.RemoteSettings.StoryMode);
         Assert.Equal(1, Log.CountKept(LogLevel.Warning, "storyMode"));
     }
 

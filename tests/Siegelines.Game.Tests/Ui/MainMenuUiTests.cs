@@ -55,16 +55,26 @@ public sealed class MainMenuUiTests
     }
 
     [Fact]
-    public void StoryMode_WithoutTheWorldMap_ShowsTheClassicMenu_WithOneWarning()
+    public void StoryMode_AfterAWin_TheContinueButtonOpensTheWorldMap_WhichShowsTheMenuAfterItsVictory()
     {
-        using var flow = BetweenLevels.Menu(5, flags: """{ "StoryMode": true }""");
+        var store = new Engine.Storage.MemorySettingsStore();
+        store.SetInt(GameManager.CurrentLevelKey, 5);
+        using var flow = Flow.FlowWorld.Start("""{ "StoryMode": true }""", settings: store);
+        Assert.True(flow.RunUntilActive(GameScenes.SceneStoryMode));
+        Siegelines.Game.Progression.WorldMapManager.NoteLevelEnd(won: true);
         var screen = BetweenLevels.Win(flow);
         flow.Seconds(3f);
         BetweenLevels.Tap(flow, screen.button!);
         flow.Frames(3);
 
-        Assert.Equal(GameScenes.Scene, flow.ActiveScene);
-        Assert.True(BetweenLevels.Ui(flow).mainMenuUi!.gameObject.activeSelf);
-        Assert.Equal(1, Engine.Data.Log.CountKept(Engine.Data.LogLevel.Warning, "StoryMode"));
+        Assert.Equal(GameScenes.SceneStoryMode, flow.ActiveScene);
+        var menu = BetweenLevels.Ui(flow).mainMenuUi!;
+        Assert.False(menu.content!.interactable);
+        flow.Seconds(3f);
+        Assert.True(menu.gameObject.activeSelf);
+        Assert.True(menu.content.interactable);
+        Assert.False(menu.regionButton!.gameObject.activeSelf);
+        Assert.True(Siegelines.Game.Progression.WorldMapManager.Instance!.Nodes[5].Unlocked);
+        Assert.Equal(0, Engine.Data.Log.CountKept(Engine.Data.LogLevel.Warning, "StoryMode"));
     }
 }
