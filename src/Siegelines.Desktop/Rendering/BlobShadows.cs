@@ -40,27 +40,11 @@ public static class BlobShadows
     }
 
     /// <summary>A white square whose alpha falls smoothly from the centre to nothing at the rim, as the shadows fall off (particles use it too).</summary>
-    public static Texture CreateTexture()
+    public static Texture CreateTexture() => Texture.Paint("BlobShadow", TextureSize, TextureSize, TextureWrap.Clamp, static (u, v) =>
     {
-        var pixels = new byte[TextureSize * TextureSize * 4];
-        for (var y = 0; y < TextureSize; y++)
-        {
-            for (var x = 0; x < TextureSize; x++)
-            {
-                var dx = ((x + 0.5f) / TextureSize * 2f) - 1f;
-                var dy = ((y + 0.5f) / TextureSize * 2f) - 1f;
-                var r = MathF.Sqrt((dx * dx) + (dy * dy));
-                var t = Math.Clamp((1f - r) / 0.65f, 0f, 1f);
-                var offset = ((y * TextureSize) + x) * 4;
-                pixels[offset] = 255;
-                pixels[offset + 1] = 255;
-                pixels[offset + 2] = 255;
-                pixels[offset + 3] = (byte)MathF.Round(t * t * (3f - (2f * t)) * 255f);
-            }
-        }
-
-        var texture = Texture.FromPixels("BlobShadow", TextureSize, TextureSize, pixels);
-        texture.wrapMode = TextureWrap.Clamp;
-        return texture;
-    }
+        var dx = (u * 2f) - 1f;
+        var dy = (v * 2f) - 1f;
+        var r = MathF.Sqrt((dx * dx) + (dy * dy));
+        return (1f, Math.Clamp((1f - r) / 0.65f, 0f, 1f));
+    });
 }

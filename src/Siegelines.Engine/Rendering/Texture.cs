@@ -61,6 +61,36 @@ public sealed class Texture
         return new Texture(name, null, width, height, new byte[checked(width * height * 4)]);
     }
 
+    /// <summary>
+    /// A grey texture made in code, pixel by pixel: <paramref name="paint"/> gets a pixel's centre
+    /// in texture units (0 to 1 across, bottom row first) and gives its grey level and its
+    /// coverage, both 0 to 1. The coverage is eased into the alpha (smoothstep), so a soft edge
+    /// falls off without a visible step.
+    /// </summary>
+    public static Texture Paint(string name, int width, int height, TextureWrap wrap, Func<float, float, (float Grey, float Coverage)> paint)
+    {
+        ArgumentNullException.ThrowIfNull(paint);
+        var texture = Create(name, width, height);
+        var pixels = texture._pixels;
+        for (var y = 0; y < height; y++)
+        {
+            var v = (y + 0.5f) / height;
+            for (var x = 0; x < width; x++)
+            {
+                var (grey, coverage) = paint((x + 0.5f) / width, v);
+                var offset = ((y * width) + x) * 4;
+                var value = (byte)MathF.Round(grey * 255f);
+                pixels[offset] = value;
+                pixels[offset + 1] = value;
+                pixels[offset + 2] = value;
+                pixels[offset + 3] = (byte)MathF.Round(coverage * coverage * (3f - (2f * coverage)) * 255f);
+            }
+        }
+
+        texture.wrapMode = wrap;
+        return texture;
+    }
+
     /// <summary>A texture from RGBA8 pixels (copied), bottom row first.</summary>
     public static Texture FromPixels(string name, int width, int height, ReadOnlySpan<byte> rgba)
     {

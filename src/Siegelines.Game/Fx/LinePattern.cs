@@ -17,32 +17,13 @@ public static class LinePattern
 
     public static Texture Texture { get; } = Build();
 
-    private static Texture Build()
+    private static Texture Build() => Texture.Paint("Line pattern", Width, Height, TextureWrap.Repeat, static (u, v) =>
     {
-        var pixels = new byte[Width * Height * 4];
-        for (var y = 0; y < Height; y++)
-        {
-            var v = ((y + 0.5f) / Height) - 0.5f;
-            var across = MathF.Abs(v) * 2f;
-            var edge = Math.Clamp((1f - across) / 0.25f, 0f, 1f);
-            for (var x = 0; x < Width; x++)
-            {
-                var u = (x + 0.5f) / Width;
-                var slant = u + (MathF.Abs(v) * 0.7f);
-                var phase = slant - MathF.Floor(slant);
-                var chevron = phase < 0.32f && across < 0.62f ? 1f : 0f;
-                var shade = across > 0.7f ? 0.6f : 0.78f + (0.22f * chevron);
-                var offset = ((y * Width) + x) * 4;
-                var value = (byte)MathF.Round(shade * 255f);
-                pixels[offset] = value;
-                pixels[offset + 1] = value;
-                pixels[offset + 2] = value;
-                pixels[offset + 3] = (byte)MathF.Round(edge * edge * (3f - (2f * edge)) * 255f);
-            }
-        }
-
-        var texture = Texture.FromPixels("Line pattern", Width, Height, pixels);
-        texture.wrapMode = TextureWrap.Repeat;
-        return texture;
-    }
+        var across = MathF.Abs(v - 0.5f) * 2f;
+        var slant = u + (MathF.Abs(v - 0.5f) * 0.7f);
+        var phase = slant - MathF.Floor(slant);
+        var chevron = phase < 0.32f && across < 0.62f ? 1f : 0f;
+        var shade = across > 0.7f ? 0.6f : 0.78f + (0.22f * chevron);
+        return (shade, Math.Clamp((1f - across) / 0.25f, 0f, 1f));
+    });
 }

@@ -89,29 +89,13 @@ public static class Particles
         return system;
     }
 
-    private static Texture BuildRing()
+    private static Texture BuildRing() => Texture.Paint("Shock ring", RingTextureSize, RingTextureSize, TextureWrap.Clamp, static (u, v) =>
     {
-        var pixels = new byte[RingTextureSize * RingTextureSize * 4];
-        for (var y = 0; y < RingTextureSize; y++)
-        {
-            for (var x = 0; x < RingTextureSize; x++)
-            {
-                var dx = ((x + 0.5f) / RingTextureSize * 2f) - 1f;
-                var dy = ((y + 0.5f) / RingTextureSize * 2f) - 1f;
-                var r = MathF.Sqrt((dx * dx) + (dy * dy));
+        var dx = (u * 2f) - 1f;
+        var dy = (v * 2f) - 1f;
+        var r = MathF.Sqrt((dx * dx) + (dy * dy));
 
-                // A band from 0.72 to 0.98 of the radius, its edges softened over a few pixels.
-                var band = Math.Clamp(MathF.Min(r - 0.72f, 0.98f - r) / 0.06f, 0f, 1f);
-                var offset = ((y * RingTextureSize) + x) * 4;
-                pixels[offset] = 255;
-                pixels[offset + 1] = 255;
-                pixels[offset + 2] = 255;
-                pixels[offset + 3] = (byte)MathF.Round(band * band * (3f - (2f * band)) * 255f);
-            }
-        }
-
-        var texture = Texture.FromPixels("Shock ring", RingTextureSize, RingTextureSize, pixels);
-        texture.wrapMode = TextureWrap.Clamp;
-        return texture;
-    }
+        // A band from 0.72 to 0.98 of the radius, its edges softened over a few pixels.
+        return (1f, Math.Clamp(MathF.Min(r - 0.72f, 0.98f - r) / 0.06f, 0f, 1f));
+    });
 }
